@@ -1,0 +1,285 @@
+using System.Collections;
+using System.Reflection;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Serialization;
+
+namespace Tidecharm.Engine.Content;
+
+/// <summary>
+/// Loads data assets from JSON files under one content folder and keeps each loaded asset for the life of the library.
+/// A stored field whose type is a data asset (or a list or array of them) holds asset names, resolved through
+/// <see cref="AssetFolderAttribute"/>. A file that cannot be read or parsed is logged with its path and skipped.
+/// Loading runs on the main thread.
+/// </summary>
+public sealed class ResourceLibrary
+{
+    private readonly Dictionary<(Type Type, string Path), DataAsset?> cache = new();
+    private readonly HashSet<string> loading = new(StringComparer.Ordinal);
+    private readonly JsonSerializerOptions options;
+
+    public ResourceLibrary(string root)
+    {
+        Root = Path.GetFullPath(root);
+        options = FieldContract.CreateOptions(ResolveAssetReferences);
+    }
+
+    /// <summary>The content folder, absolute.</summary>
+    public string Root { get; }
+
+    /// <summary>The options used for asset files, with references resolved through this library.</summary>
+    public JsonSerializerOptions SerializerOptions => options;
+
+    /// <summary>
+    /// The asset stored at <paramref name="path"/> (relative to the root, without <c>.json</c>, with '/' between folders),
+    /// or null when it is missing or unreadable (logged once).
+    /// </summary>
+    public T? Load<T>(string path)
+        where T : DataAsset => Load(typeof(T), path) as T;
+
+    /// <summary>The asset of the given type at the given path, or null (logged once).</summary>
+    public DataAsset? Load(Type type, string path)
+    {
+        if (!IsSafeRelativePath(path))
+        {
+            Log.Error($"(Resources): Refused asset path \"{path}\": it must stay inside the content folder.");
+            return null;
+        }
+
+        var key = (type, path);
+        if (cache.TryGetValue(key, out var cached))
+        {
+            return cached;
+        }
+
+        var file = Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar) + ".json");
+        var asset = ReadFile(type, file, Path.GetFileNameWithoutExtension(file));
+        cache[key] = asset;
+        return asset;
+    }
+
+    /// <summary>
+    /// Every asset of the given type in a content folder (not its sub-folders), in ordinal order of file name.
+    /// Files that do not parse as the type are logged and left out. A missing folder yields an empty list.
+    /// </summary>
+    public IReadOnlyList<T> LoadAll<T>(string folder)
+        where T : DataAsset
+    {
+        var result = new List<T>();
+        if (!IsSafeRelativePath(folder))
+        {
+            Log.Error($"(Resources): Refused asset folder \"{folder}\": it must stay inside the content folder.");
+            return result;
+        }
+
+        var directory = Path.Combine(Root, folder.Replace('/', Path.DirectorySeparatorChar));
+        if (!Directory.Exists(directory))
+        {
+            Log.Warning($"(Resources): Content folder not found: {directory}");
+            return result;
+        }
+
+        var files = Directory.GetFiles(directory, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (Load(typeof(T), folder.TrimEnd('/') + "/" + name) is T asset)
+            {
+                result.Add(asset);
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>The asset named <paramref name="name"/> of a type that declares its folder with <see cref="AssetFolderAttribute"/>.</summary>
+    public T? LoadByName<T>(string name)
+        where T : DataAsset => LoadByName(typeof(T), name) as T;
+
+    private DataAsset? LoadByName(Type type, string name) => Load(type, PathOf(type, name));
+
+    private static string PathOf(Type type, string name)
+    {
+        var folder = type.GetCustomAttribute<AssetFolderAttribute>()?.Folder;
+        return string.IsNullOrEmpty(folder) ? name : folder.TrimEnd('/') + "/" + name;
+    }
+
+    private DataAsset? ReadFile(Type type, string file, string name)
+    {
+        if (!File.Exists(file))
+        {
+            Log.Error($"(Resources): Asset file not found: {file}");
+            return null;
+        }
+
+        if (!loading.Add(file))
+        {
+            Log.Error($"(Resources): Asset {file} refers to itself through its references; the reference is left empty.");
+            return null;
+        }
+
+        try
+        {
+            var text = File.ReadAllText(file);
+            if (JsonSerializer.Deserialize(text, type, options) is not DataAsset asset)
+            {
+                Log.Error($"(Resources): Asset file {file} holds no {type.Name}.");
+                return null;
+            }
+
+            asset.Name = name;
+            asset.NotifyLoaded();
+            return asset;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            Log.Error($"(Resources): Could not load {file}: {e.Message}");
+            return null;
+        }
+        finally
+        {
+            loading.Remove(file);
+        }
+    }
+
+    private static bool IsSafeRelativePath(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path) || path.Contains('\\', StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        foreach (var part in path.Split('/'))
+        {
+            if (part == "..")
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void ResolveAssetReferences(JsonTypeInfo typeInfo)
+    {
+        foreach (var property in typeInfo.Properties)
+        {
+            var type = property.PropertyType;
+            if (typeof(DataAsset).IsAssignableFrom(type))
+            {
+                property.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(AssetReferenceConverter<>).MakeGenericType(type), this)!;
+            }
+            else if (AssetElementType(type) is { } element)
+            {
+                property.CustomConverter = (JsonConverter)Activator.CreateInstance(typeof(AssetListConverter<,>).MakeGenericType(type, element), this)!;
+            }
+        }
+    }
+
+    private static Type? AssetElementType(Type type)
+    {
+        Type? element = null;
+        if (type.IsArray)
+        {
+            element = type.GetElementType();
+        }
+        else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            element = type.GetGenericArguments()[0];
+        }
+
+        return element is not null && typeof(DataAsset).IsAssignableFrom(element) ? element : null;
+    }
+
+    private sealed class AssetReferenceConverter<T> : JsonConverter<T>
+        where T : DataAsset
+    {
+        private readonly ResourceLibrary library;
+
+        public AssetReferenceConverter(ResourceLibrary library) => this.library = library;
+
+        public override bool HandleNull => true;
+
+        public override T? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Null)
+            {
+                return null;
+            }
+
+            if (reader.TokenType != JsonTokenType.String)
+            {
+                throw new JsonException($"A reference to a {typeof(T).Name} must be the asset's name as a string.");
+            }
+
+            var name = reader.GetString()!;
+            var asset = library.LoadByName(typeToConvert, name) as T;
+            if (asset is null)
+            {
+                Log.Error($"(Resources): Missing {typeof(T).Name} \"{name}\"; the reference is left empty.");
+            }
+
+            return asset;
+        }
+
+        public override void Write(Utf8JsonWriter writer, T value, JsonSerializerOptions options)
+        {
+            if (value is null)
+            {
+                writer.WriteNullValue();
+            }
+            else
+            {
+                writer.WriteStringValue(value.Name);
+            }
+        }
+    }
+
+    private sealed class AssetListConverter<TCollection, T> : JsonConverter<TCollection>
+        where TCollection : IEnumerable
+        where T : DataAsset
+    {
+        private readonly AssetReferenceConverter<T> element;
+
+        public AssetListConverter(ResourceLibrary library) => element = new AssetReferenceConverter<T>(library);
+
+        public override TCollection? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+        {
+            if (reader.TokenType == JsonTokenType.Null)
+            {
+                return default;
+            }
+
+            if (reader.TokenType != JsonTokenType.StartArray)
+            {
+                throw new JsonException($"A list of {typeof(T).Name} references must be an array of asset names.");
+            }
+
+            var items = new List<T>();
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                // A missing asset is dropped from the list rather than leaving a hole that every reader must check.
+                if (element.Read(ref reader, typeof(T), options) is { } item)
+                {
+                    items.Add(item);
+                }
+            }
+
+            return typeof(TCollection).IsArray ? (TCollection)(object)items.ToArray() : (TCollection)(object)items;
+        }
+
+        public override void Write(Utf8JsonWriter writer, TCollection value, JsonSerializerOptions options)
+        {
+            writer.WriteStartArray();
+            foreach (T? item in value)
+            {
+                element.Write(writer, item!, options);
+            }
+
+            writer.WriteEndArray();
+        }
+    }
+}

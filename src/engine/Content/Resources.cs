@@ -1,0 +1,44 @@
+namespace Tidecharm.Engine.Content;
+
+/// <summary>
+/// The running game's resource folder. <see cref="Library"/> defaults to the <c>content</c> folder beside the program;
+/// hosts and tests may install another with <see cref="Use"/>.
+/// </summary>
+public static class Resources
+{
+    private static ResourceLibrary? library;
+
+    /// <summary>The content folder shipped beside the program.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static ResourceLibrary Library
+    {
+        get => library ??= new ResourceLibrary(DefaultRoot);
+        set => library = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <inheritdoc cref="ResourceLibrary.Load{T}(string)"/>
+    public static T? Load<T>(string path)
+        where T : DataAsset => Library.Load<T>(path);
+
+    /// <inheritdoc cref="ResourceLibrary.LoadAll{T}(string)"/>
+    public static IReadOnlyList<T> LoadAll<T>(string folder)
+        where T : DataAsset => Library.LoadAll<T>(folder);
+
+    /// <summary>Installs <paramref name="replacement"/> until the returned scope is disposed.</summary>
+    public static IDisposable Use(ResourceLibrary replacement)
+    {
+        var previous = library;
+        library = replacement;
+        return new Restore(previous);
+    }
+
+    private sealed class Restore : IDisposable
+    {
+        private readonly ResourceLibrary? previous;
+
+        public Restore(ResourceLibrary? previous) => this.previous = previous;
+
+        public void Dispose() => library = previous;
+    }
+}

@@ -1,0 +1,85 @@
+namespace Tidecharm.Engine.Diagnostics;
+
+/// <summary>
+/// Records every line logged on the current asynchronous flow while it is installed (see <see cref="Log.Capture"/>).
+/// Disposing it restores the sink that was active before.
+/// </summary>
+public sealed class LogCapture : ILogSink, IDisposable
+{
+    private readonly List<LogEntry> entries = new();
+    private readonly ILogSink? previous;
+    private readonly Action<ILogSink?> restore;
+    private bool disposed;
+
+    internal LogCapture(ILogSink? previous, Action<ILogSink?> restore)
+    {
+        this.previous = previous;
+        this.restore = restore;
+    }
+
+    /// <summary>A copy of the lines recorded so far, in the order they were written.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            lock (entries)
+            {
+                return entries.ToArray();
+            }
+        }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (entries)
+        {
+            entries.Add(new LogEntry(level, message));
+        }
+    }
+
+    /// <summary>The messages recorded at the given level, in order.</summary>
+    public IReadOnlyList<string> Messages(LogLevel level)
+    {
+        var result = new List<string>();
+        lock (entries)
+        {
+            foreach (var entry in entries)
+            {
+                if (entry.Level == level)
+                {
+                    result.Add(entry.Message);
+                }
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>Whether some line at any level contains the given text (ordinal comparison).</summary>
+    public bool Contains(string text)
+    {
+        lock (entries)
+        {
+            foreach (var entry in entries)
+            {
+                if (entry.Message.Contains(text, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        restore(previous);
+    }
+}
