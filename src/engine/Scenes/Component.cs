@@ -75,7 +75,9 @@ public abstract class Component : EngineObject
             }
             else if (isOn)
             {
-                TurnOff();
+                // As in the engines the game code was written for, disabling a component leaves its routines running;
+                // only deactivating its object or destroying it stops them.
+                TurnOff(stopRoutines: false);
             }
         }
     }
@@ -135,9 +137,9 @@ public abstract class Component : EngineObject
     {
         ArgumentNullException.ThrowIfNull(routine);
         var handle = new RoutineHandle(this, routine);
-        if (!IsActiveAndEnabled)
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy)
         {
-            Log.Warning($"(Routines): cannot start a routine on {GetType().Name} of '{SafeName}': the component is not active and enabled.");
+            Log.Warning($"(Routines): cannot start a routine on {GetType().Name} of '{SafeName}': its object is inactive or destroyed.");
             handle.End(stopped: true);
             return handle;
         }
@@ -292,7 +294,11 @@ public abstract class Component : EngineObject
     {
         if (isOn)
         {
-            TurnOff();
+            TurnOff(stopRoutines: true);
+        }
+        else
+        {
+            StopAllRoutines();
         }
     }
 
@@ -341,7 +347,7 @@ public abstract class Component : EngineObject
 
         if (isOn)
         {
-            TurnOff();
+            TurnOff(stopRoutines: true);
         }
 
         if (awoken)
@@ -362,11 +368,15 @@ public abstract class Component : EngineObject
         Run(ComponentStep.OnEnable);
     }
 
-    private void TurnOff()
+    private void TurnOff(bool stopRoutines)
     {
         isOn = false;
         World.ComponentTurnedOff(this);
-        StopAllRoutines();
+        if (stopRoutines)
+        {
+            StopAllRoutines();
+        }
+
         Run(ComponentStep.OnDisable);
         OnTurnedOff();
     }

@@ -2,6 +2,7 @@ using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Input;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Routines;
+using Tidecharm.Engine.Services;
 using Tidecharm.Engine.Timing;
 
 namespace Tidecharm.Engine.Scenes;
@@ -13,6 +14,9 @@ namespace Tidecharm.Engine.Scenes;
 /// </summary>
 public sealed class World : IDisposable
 {
+    private EngineServices? services;
+    private EngineServices? ownedServices;
+
     private readonly List<SceneObject> roots = new();
     private readonly ComponentRun updates = new(late: false);
     private readonly ComponentRun lateUpdates = new(late: true);
@@ -51,6 +55,16 @@ public sealed class World : IDisposable
     public GameTime Time { get; }
 
     public FingerInput Input { get; } = new();
+
+    /// <summary>
+    /// Preferences, data files and device facts. Hosts install the real ones before building a scene; until then a
+    /// world uses test services (memory preferences, a temporary folder) that it disposes with itself.
+    /// </summary>
+    public EngineServices Services
+    {
+        get => services ??= ownedServices = EngineServices.ForTests();
+        set => services = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>The screen size in pixels, set by the host (540 × 960 until then).</summary>
     public ScreenInfo Screen { get; } = new();
@@ -262,6 +276,9 @@ public sealed class World : IDisposable
         Disposing = null;
         Drawer = null;
         mainCamera = null;
+        ownedServices?.Dispose();
+        ownedServices = null;
+        services = null;
         disposed = true;
         if (Current == this)
         {

@@ -137,12 +137,13 @@ public sealed class RoutineTests : WorldTest
         Assert.Equal(["A.Awake", "A.OnEnable", "A.step", "f1", "A.Start", "A.Update", "A.stopping", "A.rest of the step", "A.LateUpdate", "f2", "A.Update", "A.LateUpdate"], Journal);
     }
 
-    // Destruction waits for the end of the frame, so the routine still ticks in that frame.
+    // Destruction waits for the end of the frame, so the routine still ticks in that frame. Disabling only the
+    // component keeps its routines running, as the game code expects.
     [Theory]
-    [InlineData("disable component", 1)]
-    [InlineData("deactivate parent", 1)]
-    [InlineData("destroy", 2)]
-    public void RoutinesOfADisabledOrDestroyedComponentStop(string how, int ticks)
+    [InlineData("disable component", 3, false)]
+    [InlineData("deactivate parent", 1, true)]
+    [InlineData("destroy", 2, true)]
+    public void RoutinesStopWhenTheirObjectIsDeactivatedOrDestroyed(string how, int ticks, bool stopped)
     {
         var parent = new SceneObject("P");
         var probe = NewProbe("A");
@@ -166,7 +167,7 @@ public sealed class RoutineTests : WorldTest
         Step("f3");
 
         Assert.Equal(ticks, Journal.Count(e => e == "A.tick"));
-        Assert.True(handle.WasStopped);
+        Assert.Equal(stopped, handle.WasStopped);
     }
 
     [Fact]
