@@ -27,6 +27,7 @@ public sealed class WindowHost : Game
     private SceneDrawer? drawer;
     private KeyboardState previousKeys;
     private double runSeconds;
+    private long frameStartBytes = -1;
     private bool resizing;
     private bool quitting;
 
@@ -48,8 +49,8 @@ public sealed class WindowHost : Game
         Window.Title = "Tidecharm";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        Activated += OnActivated;
-        Deactivated += OnDeactivated;
+        Activated += OnWindowActivated;
+        Deactivated += OnWindowDeactivated;
     }
 
     /// <summary>Esc was pressed: the game pauses or goes back.</summary>
@@ -121,8 +122,6 @@ public sealed class WindowHost : Game
         MeasureFrame(measuring, after);
         QuitWhenDue();
     }
-
-    private long frameStartBytes = -1;
 
     // A frame runs from the end of one draw to the end of the next, so it covers input, the step and drawing.
     private void MeasureFrame(bool measuring, long now)
@@ -218,9 +217,9 @@ public sealed class WindowHost : Game
         SyncScreenSize();
     }
 
-    private void OnActivated(object? sender, EventArgs e) => FocusGained?.Invoke();
+    private void OnWindowActivated(object? sender, EventArgs e) => FocusGained?.Invoke();
 
-    private void OnDeactivated(object? sender, EventArgs e)
+    private void OnWindowDeactivated(object? sender, EventArgs e)
     {
         pointer.ReleaseAll(world.Input);
         FocusLost?.Invoke();

@@ -1,5 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
-using Tidecharm.Engine.Rendering;
+using Texture = Tidecharm.Engine.Rendering.Texture;
 
 namespace Tidecharm.Platform.Rendering;
 
