@@ -61,7 +61,8 @@ public sealed class WindowHostTests
         var (r, _, _) = picture[270 + 150, 960 - 480];
         Assert.True(r < 100, "the old stroke is still drawn");
 
-        // The background sprite covers the camera's clear colour, and the label's glyphs (Ø included) are drawn.
+        // The background sprite covers the camera's clear colour, in the colour its texture was repainted to; the
+        // label's glyphs (Ø included) are drawn.
         Assert.Equal((20, 60, 100), Near(picture[10, 10], (20, 60, 100)));
         Assert.True(picture.CountLight(170, 160, 200, 120) > 300, "the label is not drawn");
     }
@@ -73,11 +74,15 @@ public sealed class WindowHostTests
         cameraObject.AddComponent<Camera>().BackgroundColor = Color.Red;
 
         var solid = new Texture(2, 2, "Solid");
-        solid.Fill(Color.FromBytes(20, 60, 100));
+        solid.Fill(Color.FromBytes(90, 30, 10));
         solid.Apply();
         var background = new SceneObject("Background").AddComponent<SpriteRenderer>();
         background.Sprite = Sprite.Create(solid);
         background.Size = new Vec2(40f, 40f);
+        var repaint = background.SceneObject.AddComponent<RepaintAtFrame>();
+        repaint.Texture = solid;
+        repaint.Frame = Frames - 40;
+        repaint.Color = Color.FromBytes(20, 60, 100);
 
         var label = new SceneObject("Label").AddComponent<TextRenderer>();
         label.Text = "Ø ü";
