@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.Services;
 
 namespace Tidecharm.App.Hosting;
 
@@ -13,10 +14,12 @@ public sealed class HeadlessRunner
     public const float StepSeconds = 1f / 60f;
 
     private readonly Action<World> buildScene;
+    private readonly EngineServices services;
 
-    public HeadlessRunner(Action<World> buildScene)
+    public HeadlessRunner(Action<World> buildScene, EngineServices services)
     {
         this.buildScene = buildScene;
+        this.services = services;
     }
 
     /// <summary>Frames stepped by the last <see cref="Run"/>.</summary>
@@ -35,6 +38,7 @@ public sealed class HeadlessRunner
         var clock = Stopwatch.StartNew();
         using (var world = new World())
         {
+            world.Services = services;
             world.LoadScene(buildScene);
             for (FramesRun = 0; FramesRun < frames; FramesRun++)
             {

@@ -1,5 +1,6 @@
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.Services;
 using Tidecharm.Platform.Hosting;
 
 namespace Tidecharm.App.Hosting;
@@ -11,10 +12,12 @@ namespace Tidecharm.App.Hosting;
 public sealed class WindowRunner
 {
     private readonly Action<World> buildScene;
+    private readonly EngineServices services;
 
-    public WindowRunner(Action<World> buildScene)
+    public WindowRunner(Action<World> buildScene, EngineServices services)
     {
         this.buildScene = buildScene;
+        this.services = services;
     }
 
     /// <summary>Opens the window and runs until it closes; returns the exit status.</summary>
@@ -28,6 +31,7 @@ public sealed class WindowRunner
         }
 
         using var world = new World();
+        world.Services = services;
         world.Screen.SetSize(options.Width, options.Height);
         world.LoadScene(buildScene);
 

@@ -1,0 +1,58 @@
+using Tidecharm.App.CommandLine;
+using Tidecharm.App.Scenes;
+using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.Services;
+using Tidecharm.Platform.Hosting;
+
+namespace Tidecharm.App.Hosting;
+
+/// <summary>Sets up the data folder, the log and the services, then runs what the command line asked for.</summary>
+public static class AppLauncher
+{
+    public static int Run(AppOptions options)
+    {
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariables());
+        }
+        catch (DataFolderException exception)
+        {
+            Console.Error.WriteLine($"Tidecharm: {exception.Message}");
+            return 1;
+        }
+
+        using var fileLog = new FileLogSink(dataFolder);
+        var errors = new CountingLogSink();
+        Log.Sink = new CompositeLogSink(new ConsoleLogSink(), fileLog, errors);
+        using var services = EngineServices.ForDataFolder(dataFolder, options.Dev);
+        try
+        {
+            return options.Mode switch
+            {
+                AppOptions.RunMode.Headless => new HeadlessRunner(SceneFor(options.Scene), services).Run(options.Seconds ?? 0),
+                _ => new WindowRunner(SceneFor(options.Scene), services).Run(WindowOptionsFor(options)),
+            };
+        }
+        finally
+        {
+            services.Preferences.Save();
+        }
+    }
+
+    private static Action<World> SceneFor(AppOptions.SceneKind scene) => scene switch
+    {
+        // The game scene is still being built; until then every scene name opens the demo.
+        _ => DemoScene.Build,
+    };
+
+    private static WindowOptions WindowOptionsFor(AppOptions options) => new()
+    {
+        Width = options.WindowWidth,
+        Height = options.WindowHeight,
+        FullScreen = options.Fullscreen,
+        ScreenshotPath = options.ScreenshotPath,
+        QuitAfterSeconds = options.QuitAfterSeconds,
+    };
+}
