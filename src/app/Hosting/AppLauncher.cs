@@ -32,7 +32,7 @@ public static class AppLauncher
             return options.Mode switch
             {
                 AppOptions.RunMode.Headless => new HeadlessRunner(SceneFor(options.Scene), services).Run(options.Seconds ?? 0),
-                _ => new WindowRunner(SceneFor(options.Scene), services).Run(WindowOptionsFor(options)),
+                _ => new WindowRunner(SceneFor(options.Scene), services, options.Mute).Run(WindowOptionsFor(options)),
             };
         }
         finally
@@ -43,7 +43,9 @@ public static class AppLauncher
 
     private static Action<World> SceneFor(AppOptions.SceneKind scene) => scene switch
     {
-        // The game scene is still being built; until then every scene name opens the demo.
+        AppOptions.SceneKind.UiTest => UiTestScene.Build,
+
+        // The game scene is still being built; until then the other scene names open the demo.
         _ => DemoScene.Build,
     };
 

@@ -1,6 +1,8 @@
+using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
+using Tidecharm.Platform.Audio;
 using Tidecharm.Platform.Hosting;
 
 namespace Tidecharm.App.Hosting;
@@ -13,11 +15,13 @@ public sealed class WindowRunner
 {
     private readonly Action<World> buildScene;
     private readonly EngineServices services;
+    private readonly bool mute;
 
-    public WindowRunner(Action<World> buildScene, EngineServices services)
+    public WindowRunner(Action<World> buildScene, EngineServices services, bool mute = false)
     {
         this.buildScene = buildScene;
         this.services = services;
+        this.mute = mute;
     }
 
     /// <summary>Opens the window and runs until it closes; returns the exit status.</summary>
@@ -32,6 +36,14 @@ public sealed class WindowRunner
 
         using var world = new World();
         world.Services = services;
+
+        // Muted runs never open the audio device; without a device the backend falls back to silence by itself.
+        var audio = mute ? null : MonoGameAudioBackend.Create();
+        if (audio is not null)
+        {
+            world.Audio.Backend = audio;
+        }
+
         world.Screen.SetSize(options.Width, options.Height);
         world.LoadScene(buildScene);
 
@@ -55,6 +67,12 @@ public sealed class WindowRunner
         finally
         {
             host?.Dispose();
+            if (audio is IDisposable device)
+            {
+                // The world outlives this method's body; leave it a backend that is still usable.
+                world.Audio.Backend = new SilentAudioBackend();
+                device.Dispose();
+            }
         }
     }
 
