@@ -1,0 +1,19 @@
+namespace Tidecharm.Engine.Services;
+
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}
+
+/// <summary>One stored preference: its type and value.</summary>
+internal readonly record struct PreferenceValue(PreferenceKind Kind, int IntValue, float FloatValue, string? StringValue)
+{
+    public static PreferenceValue Of(int value) => new(PreferenceKind.Int, value, 0f, null);
+
+    public static PreferenceValue Of(float value) => new(PreferenceKind.Float, 0, value, null);
+
+    public static PreferenceValue Of(string value) =>
+        new(PreferenceKind.String, 0, 0f, value ?? throw new ArgumentNullException(nameof(value)));
+}
