@@ -42,6 +42,7 @@ public static class JsonUtility
     /// The text is not valid JSON, is empty, is not an object (including <c>null</c>), or a value does not fit its field.
     /// This is the one exception callers reading stored files need to catch.
     /// </exception>
+    /// <exception cref="NotSupportedException"><typeparamref name="T"/> cannot be created (no parameterless constructor).</exception>
     public static T FromJson<T>(string json)
     {
         ArgumentNullException.ThrowIfNull(json);

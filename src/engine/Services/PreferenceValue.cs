@@ -1,12 +1,5 @@
 namespace Tidecharm.Engine.Services;
 
-internal enum PreferenceKind
-{
-    Int,
-    Float,
-    String,
-}
-
 /// <summary>One stored preference: its type and value.</summary>
 internal readonly record struct PreferenceValue(PreferenceKind Kind, int IntValue, float FloatValue, string? StringValue)
 {

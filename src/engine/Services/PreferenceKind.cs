@@ -1,0 +1,9 @@
+namespace Tidecharm.Engine.Services;
+
+/// <summary>The type a preference was stored as.</summary>
+internal enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}
