@@ -18,14 +18,23 @@ internal static class Oscillator
         return a + ((SineTable[i + 1] - a) * f);
     }
 
-    public static float Triangle(double phase)
+    /// <summary>The sine at a phase already in [0, 1), without wrapping it.</summary>
+    public static float SineUnit(double phase)
     {
-        var p = (float)(phase - Math.Floor(phase));
-        return p < 0.25f ? 4f * p : p < 0.75f ? 2f - (4f * p) : (4f * p) - 4f;
+        var x = phase * TableSize;
+        var i = (int)x;
+        var f = (float)(x - i);
+        i &= TableSize - 1;
+        var a = SineTable[i];
+        return a + ((SineTable[i + 1] - a) * f);
     }
 
-    public static float Sample(Waveform waveform, double phase) =>
-        waveform == Waveform.Triangle ? Triangle(phase) : Sine(phase);
+    /// <summary>The triangle at a phase already in [0, 1).</summary>
+    public static float Triangle(double phase)
+    {
+        var p = (float)phase;
+        return p < 0.25f ? 4f * p : p < 0.75f ? 2f - (4f * p) : (4f * p) - 4f;
+    }
 
     private static float[] BuildSineTable()
     {

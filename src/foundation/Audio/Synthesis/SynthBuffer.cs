@@ -44,19 +44,25 @@ public sealed class SynthBuffer
         var glideSamples = tone.GlideRatio != 1f ? Math.Max(1, (int)(tone.GlideTime * SampleRate)) : 0;
         var glideLog = Math.Log(tone.GlideRatio);
         var phase = 0.0;
+        var envelope = new EnvelopeCursor(tone.Envelope, tone.Hold, SampleRate);
+        var triangle = tone.Waveform == Waveform.Triangle;
+        var second = tone.Second;
+        var third = tone.Third;
+        var amplitude = tone.Amplitude;
         for (var i = 0; i < count; i++)
         {
-            var t = i / (float)SampleRate;
-            var level = tone.Envelope.Level(t, tone.Hold) * tone.Amplitude;
-            var wave = Oscillator.Sample(tone.Waveform, phase);
-            if (tone.Second != 0f)
+            var level = envelope.Next() * amplitude;
+            var wave = triangle ? Oscillator.Triangle(phase) : Oscillator.SineUnit(phase);
+            if (second != 0f)
             {
-                wave += tone.Second * Oscillator.Sine(2.0 * phase);
+                var p2 = phase * 2.0;
+                wave += second * Oscillator.SineUnit(p2 >= 1.0 ? p2 - 1.0 : p2);
             }
 
-            if (tone.Third != 0f)
+            if (third != 0f)
             {
-                wave += tone.Third * Oscillator.Sine(3.0 * phase);
+                var p3 = phase * 3.0;
+                wave += third * Oscillator.SineUnit(p3 >= 2.0 ? p3 - 2.0 : p3 >= 1.0 ? p3 - 1.0 : p3);
             }
 
             var index = start + i;

@@ -79,6 +79,22 @@ public sealed class SynthesisTests
     }
 
     [Fact]
+    public void MixingTonesAllocatesNothing()
+    {
+        var buffer = new SynthBuffer(2f, circular: true);
+        var tone = new Tone(1.5f, 330f, 0.5f, 0.1f, new Envelope(0.01f, 0.2f, 0.3f, 0.4f)) { Second = 0.2f, Third = 0.1f, GlideRatio = 1.5f, GlideTime = 0.1f };
+        buffer.Add(tone);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            buffer.Add(tone with { Start = i * 0.1f, Waveform = i % 2 == 0 ? Waveform.Sine : Waveform.Triangle });
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void WavFilesCarryA16BitMonoHeaderAndEverySample()
     {
         using var stream = new MemoryStream();
