@@ -13,7 +13,7 @@ public sealed class TextLabel : Graphic
     private string text = string.Empty;
     private Font font = Font.Default;
     private float fontSize = 56f;
-    private TextAlignment alignment = TextAlignment.UpperLeft;
+    private TextAnchor alignment = TextAnchor.UpperLeft;
     private bool wrap = true;
     private Vec2 laidOutSize;
     private ITextMeasurer? laidOutWith;
@@ -43,7 +43,7 @@ public sealed class TextLabel : Graphic
         set => Set(ref fontSize, Math.Max(0f, value));
     }
 
-    public TextAlignment Alignment
+    public TextAnchor Alignment
     {
         get => alignment;
         set => Set(ref alignment, value);

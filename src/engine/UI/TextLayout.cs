@@ -15,7 +15,7 @@ public static class TextLayout
         Font font,
         float fontSize,
         Vec2 size,
-        TextAlignment alignment,
+        TextAnchor alignment,
         bool wrap,
         ITextMeasurer measurer,
         List<TextLine> lines)

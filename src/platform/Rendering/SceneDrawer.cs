@@ -1,7 +1,10 @@
 using System.Numerics;
 using Microsoft.Xna.Framework.Graphics;
 using Tidecharm.Engine.Rendering;
+using Tidecharm.Engine.Rendering.Particles;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Platform.Particles;
+using Tidecharm.Platform.UI;
 using EngineColor = Tidecharm.Engine.Mathematics.Color;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
@@ -22,6 +25,8 @@ public sealed class SceneDrawer : IDisposable
     private readonly LineTessellator tessellator = new();
     private readonly WorldTextDrawer? text;
     private readonly Texture2D white;
+    private readonly ParticleDrawer particles = new();
+    private readonly UiDrawer ui;
     private Vec3[] linePoints = new Vec3[64];
 
     /// <param name="device">The device to draw with.</param>
@@ -34,6 +39,7 @@ public sealed class SceneDrawer : IDisposable
         white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         white.SetData([XnaColor.White]);
         text = fontFile.Length > 0 ? new WorldTextDrawer(device, batch, fontFile) : null;
+        ui = new UiDrawer(device, textures, white, Path.Combine(AppContext.BaseDirectory, "content", "fonts"));
     }
 
     /// <summary>Draw calls of the last frame.</summary>
@@ -45,6 +51,7 @@ public sealed class SceneDrawer : IDisposable
         if (camera is null)
         {
             device.Clear(ClearOptions.Target | ClearOptions.Stencil, XnaColor.Black, 1f, 0);
+            ui.Draw(world, null);
             return;
         }
 
@@ -72,16 +79,21 @@ public sealed class SceneDrawer : IDisposable
                 case TextRenderer label:
                     DrawText(label, camera);
                     break;
+                case ParticleSystem system:
+                    particles.Draw(system, batch, textures);
+                    break;
             }
         }
 
         batch.Flush();
+        ui.Draw(world, camera);
         textures.EndFrame();
     }
 
     public void Dispose()
     {
         text?.Dispose();
+        ui.Dispose();
         textures.Dispose();
         white.Dispose();
         batch.Dispose();

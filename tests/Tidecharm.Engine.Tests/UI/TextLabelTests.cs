@@ -11,7 +11,7 @@ public sealed class TextLabelTests : UiTest
         var rect = NewRect("Label", Canvas.Transform, new Vec2(0.5f), Vec2.Zero, new Vec2(40f, 100f));
         var label = Add<TextLabel>(rect);
         label.FontSize = 10f;
-        label.Alignment = TextAlignment.MiddleCenter;
+        label.Alignment = TextAnchor.MiddleCenter;
         label.Text = "aaa bbb ccc\nd";
 
         var lines = label.Lines;

@@ -26,6 +26,20 @@ public sealed class ParticleSystem : Renderer
 
     public ParticleShapeModule Shape => Simulation.Shape;
 
+    /// <inheritdoc cref="ParticleSimulation.SizeOverLifetime"/>
+    public Func<float, float>? SizeOverLifetime
+    {
+        get => Simulation.SizeOverLifetime;
+        set => Simulation.SizeOverLifetime = value;
+    }
+
+    /// <inheritdoc cref="ParticleSimulation.ColorOverLifetime"/>
+    public ParticleGradient? ColorOverLifetime
+    {
+        get => Simulation.ColorOverLifetime;
+        set => Simulation.ColorOverLifetime = value;
+    }
+
     /// <summary>The picture of one particle; the platform's soft round dot when unset.</summary>
     public Sprite? Sprite { get; set; }
 

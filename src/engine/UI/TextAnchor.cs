@@ -1,7 +1,7 @@
 namespace Tidecharm.Engine.UI;
 
 /// <summary>Where a text block sits inside its rectangle.</summary>
-public enum TextAlignment
+public enum TextAnchor
 {
     UpperLeft = 0,
     UpperCenter = 1,
