@@ -1,0 +1,83 @@
+using Quillfen.Audio.Synthesis;
+using Tidecharm.Engine.Audio;
+
+namespace Quillfen.Audio;
+
+/// <summary>
+/// Audio clips by name. A clip may be given ready-made or as a recipe, which is synthesised the first time the clip is
+/// asked for (or by <see cref="RenderAll"/> at start-up). Main thread only.
+/// </summary>
+public sealed class ClipLibrary
+{
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundRecipe> recipes = new(StringComparer.Ordinal);
+
+    /// <summary>Every sound of the game, synthesised on demand.</summary>
+    public static ClipLibrary FromGameSounds()
+    {
+        var library = new ClipLibrary();
+        foreach (var recipe in GameSounds.All)
+        {
+            library.Add(recipe);
+        }
+
+        return library;
+    }
+
+    /// <summary>Adds or replaces a clip under its own name.</summary>
+    public void Add(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        recipes.Remove(clip.Name);
+        clips[clip.Name] = clip;
+    }
+
+    /// <summary>Adds or replaces a clip that is synthesised when first needed.</summary>
+    public void Add(SoundRecipe recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        clips.Remove(recipe.Name);
+        recipes[recipe.Name] = recipe;
+    }
+
+    public bool Contains(string name) => clips.ContainsKey(name) || recipes.ContainsKey(name);
+
+    /// <summary>The clip named <paramref name="name"/>, synthesising it if needed; false when there is none.</summary>
+    public bool TryGet(string? name, out AudioClip clip)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            clip = null!;
+            return false;
+        }
+
+        if (clips.TryGetValue(name, out clip!))
+        {
+            return true;
+        }
+
+        if (!recipes.Remove(name, out var recipe))
+        {
+            return false;
+        }
+
+        clip = ToClip(recipe);
+        clips.Add(name, clip);
+        return true;
+    }
+
+    /// <summary>Synthesises every clip still waiting as a recipe, so that no sound is rendered during play.</summary>
+    public void RenderAll()
+    {
+        foreach (var recipe in recipes.Values)
+        {
+            clips[recipe.Name] = ToClip(recipe);
+        }
+
+        recipes.Clear();
+    }
+
+    /// <summary>A mono clip at the synthesiser's rate holding the recipe's samples.</summary>
+    public static AudioClip ToClip(SoundRecipe recipe) =>
+        new(recipe.Name, SynthBuffer.SampleRate, 1, recipe.Render());
+}

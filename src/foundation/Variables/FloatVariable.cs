@@ -1,0 +1,5 @@
+namespace Quillfen.Variables;
+
+public sealed class FloatVariable : GenericVariable<float>
+{
+}

@@ -1,0 +1,6 @@
+namespace Quillfen.Variables;
+
+public sealed class StringVariable : GenericVariable<string>
+{
+    public StringVariable() => value = string.Empty;
+}
