@@ -26,7 +26,10 @@ public static class FieldContract
         {
             TypeInfoResolver = resolver,
             WriteIndented = true,
-            IncludeFields = true,
+
+            // Fields are added by the contract itself; letting the default contract see them too would make a field
+            // and a property whose names differ only in case collide under case-insensitive reading.
+            IncludeFields = false,
             AllowTrailingCommas = true,
             PropertyNameCaseInsensitive = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
@@ -58,8 +61,9 @@ public static class FieldContract
         }
     }
 
+    // Framework types keep their own contract, except the vector types, which are stored by their public fields.
     private static bool IsBuiltInValue(Type type) =>
-        type.Namespace is { } ns && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal));
+        type.Namespace is { } ns && ns != "System.Numerics" && (ns == "System" || ns.StartsWith("System.", StringComparison.Ordinal));
 
     /// <summary>The stored fields of a type, base class first, each class in declaration order.</summary>
     public static IReadOnlyList<FieldInfo> StoredFields(Type type)
