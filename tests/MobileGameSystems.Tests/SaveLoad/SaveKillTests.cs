@@ -48,7 +48,7 @@ public sealed class SaveKillTests
         start.ArgumentList.Add(folder);
         start.ArgumentList.Add(deviceId);
 
-        var acknowledged = new StrongBox(-1);
+        var acknowledged = new Acknowledgement(-1);
         using var firstSave = new ManualResetEventSlim();
         var errors = new List<string>();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The probe did not start.");
@@ -103,7 +103,7 @@ public sealed class SaveKillTests
         return Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
     }
 
-    private sealed class StrongBox(int value)
+    private sealed class Acknowledgement(int value)
     {
         private int value = value;
 
