@@ -1,0 +1,356 @@
+using System.Text;
+using Tidecharm.Engine.Diagnostics;
+using static MobileGameSystems.DataSaveLoad;
+
+namespace MobileGameSystems.Tests.SaveLoad;
+
+[Collection(SaveLoadCollection.Name)]
+public sealed class DataSaveLoadTests
+{
+    private const string LevelFile = "levelData.sav";
+
+    // The low 16 bits of the key of the default test device, "test-device-0001": the bytes 't' and 'e'.
+    private const char DefaultKey = (char)0x6574;
+
+    private static readonly string FirstJson = """
+        {
+          "lastSaved": 133594528890000000,
+          "saveNumber": 0,
+          "data": {
+            "maxLevel": 3
+          }
+        }
+        """.ReplaceLineEndings();
+
+    [Fact]
+    public void FirstSaveWritesTheIndentedWrapperScrambledWithTheDeviceKey()
+    {
+        using var folder = new SaveFolder();
+        using var log = Log.Capture();
+
+        SaveObject(LevelFile, new LevelRecord(3));
+
+        Assert.Equal(
+        [
+            new LogEntry(LogLevel.Info, "(MobileGameSystems/DataSaveLoad): Saved JSON - " + FirstJson),
+            new LogEntry(LogLevel.Info, "Saved Local File: levelData.sav"),
+            new LogEntry(LogLevel.Info, "Successfully saved"),
+        ], log.Entries);
+        var bytes = folder.Bytes(LevelFile);
+        Assert.NotEqual(0xEF, bytes[0]);
+        Assert.Equal(Scramble(FirstJson, DefaultKey), new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes));
+        Assert.Equal(folder.Files.Root, GetDataPath());
+    }
+
+    [Fact]
+    public void SavingTwiceGivesSaveNumbersZeroThenOneAndStampsTheSecondSave()
+    {
+        using var folder = new SaveFolder();
+        SaveObject(LevelFile, new LevelRecord(3));
+        folder.Clock.Now = SaveFolder.FirstSave.AddSeconds(51);
+        using var log = Log.Capture();
+
+        SaveObject(LevelFile, new LevelRecord(4));
+
+        // The second save read the first to continue its counter.
+        Assert.Equal("(MobileGameSystems/DataSaveLoad): Loaded JSON from Local Drive - " + FirstJson, log.Entries[0].Message);
+        Assert.True(ReadLocalWrapped<LevelRecord>(LevelFile, out var wrapper));
+        Assert.Equal("Wrapped Save Data - Last Saved: 133594529400000000 / Save Number: 1 / Data: 'maxLevel 4'", wrapper.ToString());
+        Assert.Equal(DateTimeKind.Local, wrapper.LastSaved.Kind);
+        Assert.Equal(folder.Clock.Now.UtcDateTime.ToLocalTime(), wrapper.LastSaved);
+    }
+
+    [Theory]
+    [InlineData(DateTimeKind.Utc)]
+    [InlineData(DateTimeKind.Local)]
+    [InlineData(DateTimeKind.Unspecified)]
+    public void WrapperStoresAnyKindOfMomentAsTheSameFileTime(DateTimeKind kind)
+    {
+        var utc = SaveFolder.FirstSave.UtcDateTime;
+        var moment = kind switch
+        {
+            DateTimeKind.Utc => utc,
+            DateTimeKind.Local => utc.ToLocalTime(),
+            _ => DateTime.SpecifyKind(utc.ToLocalTime(), DateTimeKind.Unspecified),
+        };
+
+        var wrapper = new SaveDataWrapper<LevelRecord>(new LevelRecord(2), 7, moment);
+
+        Assert.Equal("Wrapped Save Data - Last Saved: 133594528890000000 / Save Number: 7 / Data: 'maxLevel 2'", wrapper.ToString());
+        Assert.Equal(utc.ToLocalTime(), wrapper.LastSaved);
+    }
+
+    [Theory]
+    [InlineData("test-device-0001", 0x6574)]
+    [InlineData("ab345678", 0x6261)]
+    [InlineData("\u00e9a345678", 0x613F)]
+    public void EncryptDecryptXorsEachCodeUnitWithTheLowBitsOfTheDeviceKey(string deviceId, int key)
+    {
+        using var folder = new SaveFolder(deviceId);
+        const string text = "{ \"maxLevel\": 3 } \u00e9\u9b5a";
+
+        var scrambled = EncryptDecrypt(text);
+
+        Assert.Equal(Scramble(text, (char)key), scrambled);
+        Assert.Equal(text, EncryptDecrypt(scrambled));
+        Assert.Equal("", EncryptDecrypt(""));
+    }
+
+    [Fact]
+    public void PlainWrapperJsonIsAcceptedAfterTheGarbledFirstAttempt()
+    {
+        using var folder = new SaveFolder();
+        folder.WriteRaw(LevelFile, FirstJson);
+        using var log = Log.Capture();
+        LevelRecord? loaded = null;
+
+        ReadSavedObject<LevelRecord>(LevelFile, record => loaded = record, () => Assert.Fail("failure callback ran"));
+
+        Assert.Equal(3, loaded?.maxLevel);
+        Assert.Equal(
+        [
+            new LogEntry(LogLevel.Info, "(MobileGameSystems/DataSaveLoad): Loaded JSON from Local Drive - " + Scramble(FirstJson, DefaultKey)),
+            new LogEntry(LogLevel.Info, "Successfully Read Local File: levelData.sav"),
+        ], log.Entries);
+    }
+
+    [Theory]
+    [InlineData("another device's key")]
+    [InlineData("empty")]
+    [InlineData("white space")]
+    [InlineData("truncated")]
+    [InlineData("no record in it")]
+    public void UnreadableFileIsReportedWithBothErrorLinesAroundTheFailureCallback(string kind)
+    {
+        using var folder = new SaveFolder();
+        var scrambled = Scramble(FirstJson, DefaultKey);
+        folder.WriteRaw(LevelFile, kind switch
+        {
+            "another device's key" => Scramble(FirstJson, (char)0x7A7A),
+            "empty" => "",
+            "white space" => " \n",
+            "truncated" => scrambled[..(scrambled.Length / 2)],
+            _ => "{ \"lastSaved\": 1, \"saveNumber\": 4 }",
+        });
+        var stored = folder.Bytes(LevelFile);
+        using var log = Log.Capture();
+        var entriesAtFailure = -1;
+
+        ReadSavedObject<LevelRecord>(LevelFile, _ => Assert.Fail("success callback ran"), () => entriesAtFailure = log.Entries.Count);
+
+        var entries = log.Entries;
+        Assert.Equal(LogLevel.Error, entries[^2].Level);
+        Assert.StartsWith("Failed to load file levelData.sav. Exception caught: System.Text.Json.JsonException: ", entries[^2].Message);
+        Assert.Contains(" at ", entries[^2].Message);
+        Assert.Equal(new LogEntry(LogLevel.Error, "Failed to read file levelData.sav"), entries[^1]);
+        Assert.Equal(entries.Count - 1, entriesAtFailure);
+        Assert.Equal(2, log.Messages(LogLevel.Error).Count);
+        Assert.Equal(stored, folder.Bytes(LevelFile));
+        Assert.False(IsLoading);
+
+        SaveObject(LevelFile, new LevelRecord(1));
+        Assert.True(ReadLocalWrapped<LevelRecord>(LevelFile, out var wrapper));
+        Assert.Equal(0u, wrapper.saveNumber);
+    }
+
+    [Fact]
+    public void MissingFileWithoutAFailureCallbackLogsOnlyTheReadError()
+    {
+        using var folder = new SaveFolder();
+        using var log = Log.Capture();
+
+        ReadSavedObject<LevelRecord>(LevelFile, _ => Assert.Fail("success callback ran"));
+
+        Assert.Equal([new LogEntry(LogLevel.Error, "Failed to read file levelData.sav")], log.Entries);
+        Assert.False(IsLoading);
+    }
+
+    [Theory]
+    [InlineData(true, "success, loading True")]
+    [InlineData(false, "failure, loading True")]
+    public void IsLoadingIsTrueInsideEitherCallbackAndFalseAfter(bool saved, string expected)
+    {
+        using var folder = new SaveFolder();
+        if (saved)
+        {
+            SaveObject(LevelFile, new LevelRecord(2));
+        }
+
+        var calls = new List<string>();
+        Assert.False(IsLoading);
+
+        ReadSavedObject<LevelRecord>(
+            LevelFile,
+            _ => calls.Add("success, loading " + IsLoading),
+            () => calls.Add("failure, loading " + IsLoading));
+
+        Assert.Equal([expected], calls);
+        Assert.False(IsLoading);
+    }
+
+    [Fact]
+    public void TheCountOfRunningReadsStaysBalanced()
+    {
+        using var folder = new SaveFolder();
+        var error = Assert.Throws<InvalidOperationException>(() =>
+            ReadSavedObject<LevelRecord>(LevelFile, _ => { }, () => throw new InvalidOperationException("caller fault")));
+        Assert.Equal("caller fault", error.Message);
+        Assert.False(IsLoading);
+
+        // A direct read is not counted, so it cannot push the count below zero.
+        ReadLocal<LevelRecord>(LevelFile, _ => { }, null);
+        var loadingInside = false;
+        ReadSavedObject<LevelRecord>(LevelFile, _ => { }, () => loadingInside = IsLoading);
+        Assert.True(loadingInside);
+    }
+
+    [Fact]
+    public void ACompletionCallbackThatThrowsRunsOnceAndTheSaveStands()
+    {
+        using var folder = new SaveFolder();
+        var calls = new List<bool>();
+        using var log = Log.Capture();
+
+        Assert.Throws<InvalidOperationException>(() => SaveObject(LevelFile, new LevelRecord(5), callback: ok =>
+        {
+            calls.Add(ok);
+            throw new InvalidOperationException("caller fault");
+        }));
+
+        Assert.Equal([true], calls);
+        Assert.Empty(log.Messages(LogLevel.Warning));
+        Assert.True(ReadLocalWrapped<LevelRecord>(LevelFile, out var wrapper));
+        Assert.Equal(5, wrapper.data.maxLevel);
+    }
+
+    [Theory]
+    [InlineData("a folder where the file goes", "levelData.sav")]
+    [InlineData("a name outside the data folder", "../escape.sav")]
+    [InlineData("no record", "levelData.sav")]
+    public void AFailedSaveLogsTheWarningAndReportsFalse(string kind, string filename)
+    {
+        using var folder = new SaveFolder();
+        if (kind == "a folder where the file goes")
+        {
+            Directory.CreateDirectory(folder.PathOf(filename));
+        }
+
+        using var log = Log.Capture();
+
+        SaveObject(filename, kind == "no record" ? null : new LevelRecord(1));
+
+        var lines = log.Entries;
+        Assert.Equal(LogLevel.Warning, lines[^2].Level);
+        Assert.StartsWith("Failed to save local file with exception: ", lines[^2].Message);
+        Assert.Equal(new LogEntry(LogLevel.Info, "Failed to save"), lines[^1]);
+        Assert.False(log.Contains("Saved Local File"));
+        Assert.False(File.Exists(Path.Combine(folder.Files.Root, "..", "escape.sav")));
+    }
+
+    [Fact]
+    public void ADeviceIdentifierTooShortForTheKeyFailsSavesAndReadsAndLeavesTheFile()
+    {
+        using var folder = new SaveFolder();
+        SaveObject(LevelFile, new LevelRecord(3));
+        var stored = folder.Bytes(LevelFile);
+        folder.Device.DeviceUniqueIdentifier = "short";
+        using var log = Log.Capture();
+        bool? saved = null;
+        var failed = false;
+
+        SaveObject(LevelFile, new LevelRecord(4), callback: ok => saved = ok);
+        ReadSavedObject<LevelRecord>(LevelFile, _ => Assert.Fail("success callback ran"), () => failed = true);
+
+        Assert.False(saved);
+        Assert.True(failed);
+        Assert.Equal(
+            "Failed to save local file with exception: The device identifier has 5 characters; save files need at least 8 to build their key.",
+            Assert.Single(log.Messages(LogLevel.Warning)));
+        Assert.StartsWith(
+            "Failed to load file levelData.sav. Exception caught: System.InvalidOperationException: The device identifier has 5",
+            log.Messages(LogLevel.Error)[0]);
+        Assert.Equal(stored, folder.Bytes(LevelFile));
+        Assert.Throws<InvalidOperationException>(() => EncryptDecrypt("x"));
+    }
+
+    [Fact]
+    public void UnconfiguredCallsLogAnErrorAndFailThroughTheirCallbacks()
+    {
+        Reset();
+        using var log = Log.Capture();
+        bool? saved = null;
+        var failed = false;
+
+        SaveObject(LevelFile, new LevelRecord(1), callback: ok => saved = ok);
+        ReadSavedObject<LevelRecord>(LevelFile, _ => Assert.Fail("success callback ran"), () => failed = true);
+
+        Assert.False(saved);
+        Assert.True(failed);
+        Assert.False(IsLoading);
+        Assert.Equal(
+        [
+            "(MobileGameSystems/DataSaveLoad): Cannot save levelData.sav: DataSaveLoad.Configure has not been called with the data folder and the device facts.",
+            "(MobileGameSystems/DataSaveLoad): Cannot read levelData.sav: DataSaveLoad.Configure has not been called with the data folder and the device facts.",
+            "Failed to read file levelData.sav",
+        ], log.Messages(LogLevel.Error));
+        Assert.Throws<InvalidOperationException>(() => EncryptDecrypt("x"));
+    }
+
+    [Fact]
+    public void TextThatWouldScrambleIntoTheSurrogateRangeReadsBack()
+    {
+        using var folder = new SaveFolder();
+        // With this device's key U+BD74 scrambles to U+D800, a lone surrogate that UTF-8 cannot store.
+        const string name = "fish \ubd74 \u9b5a \ud83d\udc1f";
+
+        SaveObject("quests.sav", new NamedRecord { name = name });
+        string? loaded = null;
+        ReadSavedObject<NamedRecord>("quests.sav", record => loaded = record.name);
+
+        Assert.Equal(name, loaded);
+    }
+
+    [Theory]
+    [InlineData(10, 5, "local")]
+    [InlineData(5, 10, "remote")]
+    [InlineData(7, 7, "remote")]
+    public void LastPlayedConflictResolutionKeepsTheLaterSaveAndTheRemoteOneOnATie(int localMinutes, int remoteMinutes, string winner)
+    {
+        var start = SaveFolder.FirstSave.UtcDateTime;
+        var local = new SaveDataWrapper<LevelRecord>(new LevelRecord(1), 0, start.AddMinutes(localMinutes));
+        var remote = new SaveDataWrapper<LevelRecord>(new LevelRecord(2), 0, start.AddMinutes(remoteMinutes));
+        using var log = Log.Capture();
+
+        var kept = LastPlayedConflictResolution(local, remote);
+
+        Assert.Equal(winner == "local" ? 1 : 2, kept.maxLevel);
+        Assert.Equal([new LogEntry(LogLevel.Info, "Resolving conflict with " + winner + " file.")], log.Entries);
+    }
+
+    [Fact]
+    public void DeleteSaveDataRemovesTheFileAndIgnoresAMissingOneSilently()
+    {
+        using var folder = new SaveFolder();
+        SaveObject(LevelFile, new LevelRecord(1));
+        Assert.True(HasLocalFile(LevelFile));
+        using var log = Log.Capture();
+
+        DeleteSaveData(LevelFile);
+        DeleteSaveData(LevelFile);
+        DeleteSaveData("../outside.sav");
+
+        Assert.False(HasLocalFile(LevelFile));
+        Assert.Empty(log.Entries);
+    }
+
+    private static string Scramble(string text, char key)
+    {
+        var result = new StringBuilder(text.Length);
+        foreach (var c in text)
+        {
+            result.Append((char)(c ^ key));
+        }
+
+        return result.ToString();
+    }
+}
