@@ -1,3 +1,5 @@
+using MobileGameSystems;
+using Quillfen.Utilities;
 using Tidecharm.App.CommandLine;
 using Tidecharm.App.Scenes;
 using Tidecharm.Engine.Diagnostics;
@@ -27,6 +29,7 @@ public static class AppLauncher
         var errors = new CountingLogSink();
         Log.Sink = new CompositeLogSink(new ConsoleLogSink(), fileLog, errors);
         using var services = EngineServices.ForDataFolder(dataFolder, options.Dev);
+        InstallServiceDefaults(services);
         try
         {
             return options.Mode switch
@@ -39,6 +42,14 @@ public static class AppLauncher
         {
             services.Preferences.Save();
         }
+    }
+
+    // The libraries that reach platform services through class-wide defaults get the real ones here.
+    private static void InstallServiceDefaults(EngineServices services)
+    {
+        DeviceContext.Current = services.Device;
+        PreferencesContext.Current = services.Preferences;
+        DataSaveLoad.Configure(services.Files, services.Device);
     }
 
     private static Action<World> SceneFor(AppOptions.SceneKind scene) => scene switch
