@@ -99,22 +99,26 @@ public static class ShapeIconPainter
     }
 
     // The arrowhead points along the path's last stretch, measured over a short length so a tiny final wobble does not
-    // turn it; its tip lies a little beyond the end of the line.
+    // turn it, with its tip a little beyond the end. A closed path ends where it starts, under the start dot, so there
+    // the arrowhead sits a short way along the path instead.
     private static Vec2[]? Arrowhead(Vec2[] line, int size)
     {
-        var end = line[^1];
-        var reach = ArrowLength * size * 0.6f;
-        var back = end;
-        for (var i = line.Length - 2; i >= 0; i--)
+        var length = 0f;
+        for (var i = 1; i < line.Length; i++)
         {
-            back = line[i];
-            if (Vec2.Distance(back, end) >= reach)
-            {
-                break;
-            }
+            length += Vec2.Distance(line[i - 1], line[i]);
         }
 
-        var along = end - back;
+        if (length <= 0f)
+        {
+            return null;
+        }
+
+        var reach = MathF.Min(ArrowLength * size * 0.6f, length * 0.5f);
+        var closed = Vec2.Distance(line[0], line[^1]) < ArrowLength * size;
+        var at = closed ? MathF.Min(length * 0.22f, length - reach) : length;
+        var anchor = PointAlong(line, at);
+        var along = anchor - PointAlong(line, at - reach);
         if (along.LengthSquared() <= 0f)
         {
             return null;
@@ -122,10 +126,31 @@ public static class ShapeIconPainter
 
         var direction = Vec2.Normalize(along);
         var normal = new Vec2(-direction.Y, direction.X);
-        var tip = end + (direction * (ArrowLength * size * 0.55f));
+        var tip = anchor + (direction * (ArrowLength * size * (closed ? 0.5f : 0.55f)));
         var baseCentre = tip - (direction * (ArrowLength * size));
         var halfWidth = ArrowHalfWidth * size;
         return [tip, baseCentre + (normal * halfWidth), baseCentre - (normal * halfWidth)];
+    }
+
+    private static Vec2 PointAlong(Vec2[] line, float distance)
+    {
+        if (distance <= 0f)
+        {
+            return line[0];
+        }
+
+        for (var i = 1; i < line.Length; i++)
+        {
+            var step = Vec2.Distance(line[i - 1], line[i]);
+            if (distance <= step && step > 0f)
+            {
+                return Vec2.Lerp(line[i - 1], line[i], distance / step);
+            }
+
+            distance -= step;
+        }
+
+        return line[^1];
     }
 
     private static float Coverage(float signedDistance) => Math.Clamp(0.5f - signedDistance, 0f, 1f);
