@@ -69,7 +69,8 @@ public static class ShapeDetection
 
     internal static ShapeDetectionResult? Define(IReadOnlyList<Vec2>? points, IReadOnlyList<ShapeTemplate> templates)
     {
-        IReadOnlyList<Vec2> stroke = points ?? [];
+        // One snapshot serves both forms, so a live list that grows meanwhile cannot give them different strokes.
+        Vec2[] stroke = points is null ? [] : [.. points];
         var input = new ShapeDetectionInput(TransformPoints(stroke, false), TransformPoints(stroke, true));
         return input.squarePoints.Count == RESAMPLE_QUALITY ? Recognize(input, templates) : null;
     }
@@ -215,39 +216,37 @@ public static class ShapeDetection
         }
 
         var interval = PathLength(points) / (n - 1);
-        var work = new List<Vec2>(points.Count + Math.Max(n, 0));
-        for (var i = 0; i < points.Count; i++)
-        {
-            work.Add(points[i]);
-        }
-
-        output.Add(work[0]);
+        output.Add(points[0]);
         var accumulated = 0f;
 
+        // Walks the path as if each interpolated point were inserted before the next one, without moving the list:
+        // "previous" is the point the current segment starts from, either a stroke point or the last one emitted.
         // The count guard ends the walk once the result is certain to be rejected: with huge coordinates an interpolated
-        // point can round back onto the segment's start, and the walk would otherwise insert it forever.
-        for (var i = 1; i < work.Count && output.Count <= n; i++)
+        // point can round back onto the segment's start, and the walk would otherwise emit it forever.
+        var previous = points[0];
+        for (var i = 1; i < points.Count && output.Count <= n;)
         {
-            var previous = work[i - 1];
-            var current = work[i];
+            var current = points[i];
             var d = Vec2.Distance(previous, current);
             if (accumulated + d >= interval)
             {
                 var t = (interval - accumulated) / d;
                 var q = new Vec2(previous.X + (t * (current.X - previous.X)), previous.Y + (t * (current.Y - previous.Y)));
                 output.Add(q);
-                work.Insert(i, q);
+                previous = q;
                 accumulated = 0f;
             }
             else
             {
                 accumulated += d;
+                previous = current;
+                i++;
             }
         }
 
         if (output.Count < n)
         {
-            output.Add(work[^1]);
+            output.Add(points[^1]);
         }
 
         return output;
