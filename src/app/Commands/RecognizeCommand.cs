@@ -1,0 +1,106 @@
+using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Recognition;
+using Tidecharm.Recognition.Batch;
+
+namespace Tidecharm.App.Commands;
+
+/// <summary>
+/// <c>Tidecharm recognize FILE|- [--screen]</c>: recognises JSON Lines strokes against the shipped shape templates and
+/// prints one JSON line per stroke. Exit status 0 when every line was read, 1 when some line was malformed or the file
+/// could not be read, 2 for a usage error.
+/// </summary>
+public static class RecognizeCommand
+{
+    public const string Usage = "usage: Tidecharm recognize FILE|- [--screen]";
+
+    /// <summary>Runs the command with the arguments that follow <c>recognize</c>; <c>-</c> reads <paramref name="standardInput"/>.</summary>
+    public static int Run(IReadOnlyList<string> arguments, TextReader standardInput, TextWriter output, TextWriter error)
+    {
+        string? source = null;
+        var screen = false;
+        foreach (var argument in arguments)
+        {
+            if (argument == "--screen")
+            {
+                screen = true;
+            }
+            else if (source is null && (argument == "-" || !argument.StartsWith('-')))
+            {
+                source = argument;
+            }
+            else
+            {
+                error.WriteLine($"recognize: unknown argument \"{argument}\"");
+                error.WriteLine(Usage);
+                return 2;
+            }
+        }
+
+        if (source is null)
+        {
+            error.WriteLine(Usage);
+            return 2;
+        }
+
+        if (source == "-")
+        {
+            return Run(standardInput, output, error, screen);
+        }
+
+        StreamReader reader;
+        try
+        {
+            reader = new StreamReader(source);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"recognize: cannot read {source}: {e.Message}");
+            return 1;
+        }
+
+        using (reader)
+        {
+            return Run(reader, output, error, screen);
+        }
+    }
+
+    /// <summary>
+    /// Recognises every stroke line of <paramref name="input"/>. <paramref name="screen"/> flips y for pixel coordinates
+    /// that grow downwards. Log lines go to <paramref name="error"/> so that <paramref name="output"/> holds only results.
+    /// </summary>
+    public static int Run(TextReader input, TextWriter output, TextWriter error, bool screen)
+    {
+        var previous = Log.Sink;
+        Log.Sink = new WriterSink(error);
+        try
+        {
+            ShapeDetection.Initialize();
+            var processor = new StrokeLineProcessor(ShapeDetection.Define) { FlipY = screen };
+            return processor.Process(input, output, error) == 0 ? 0 : 1;
+        }
+        catch (IOException e)
+        {
+            error.WriteLine($"recognize: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            Log.Sink = previous;
+        }
+    }
+
+    private sealed class WriterSink : ILogSink
+    {
+        private readonly TextWriter writer;
+
+        public WriterSink(TextWriter writer) => this.writer = writer;
+
+        public void Write(LogLevel level, string message)
+        {
+            lock (writer)
+            {
+                writer.WriteLine(level == LogLevel.Info ? message : $"{level}: {message}");
+            }
+        }
+    }
+}

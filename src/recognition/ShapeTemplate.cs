@@ -1,0 +1,116 @@
+using Tidecharm.Engine.Content;
+using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Recognition.Icons;
+
+namespace Tidecharm.Recognition;
+
+/// <summary>
+/// One drawable shape: whether it takes part in recognition, its colour, and the authored definitions from which its
+/// prepared 64-point shapes are derived. Stored as one JSON file under content/ShapeTemplates; the asset name is the
+/// file name. Templates are compared by identity. After loading a template is never changed, so recognitions on other
+/// threads may read it freely.
+/// </summary>
+[AssetFolder("ShapeTemplates")]
+public sealed class ShapeTemplate : DataAsset
+{
+    /// <summary>Only enabled templates are considered by the matcher.</summary>
+    public bool enabled = true;
+
+    /// <summary>Tints the icon, the stroke line while the stroke resembles this shape, and the match effects.</summary>
+    public ShapeColor color = ShapeColor.White;
+
+    public List<ShapeDefinition> shapeDefinitions = new();
+
+    // Derived from the definitions; rebuilt on load rather than stored, so a file can never hold stale shapes.
+    private readonly List<TransformedShape> transformedShapes = new();
+
+    public int TransformedShapeCount => transformedShapes.Count;
+
+    /// <summary>The prepared shape at <paramref name="index"/>, 0 to <see cref="TransformedShapeCount"/> − 1.</summary>
+    public TransformedShape GetTransformedShape(int index) => transformedShapes[index];
+
+    /// <summary>
+    /// Rebuilds the prepared shapes from <see cref="shapeDefinitions"/>: for each definition in order, its forward
+    /// shape, then its reversed one when it is reversible. Main thread only, and never while recognitions run.
+    /// </summary>
+    public void Validate()
+    {
+        transformedShapes.Clear();
+        if (shapeDefinitions is null)
+        {
+            return;
+        }
+
+        foreach (var definition in shapeDefinitions)
+        {
+            if (definition is null)
+            {
+                continue;
+            }
+
+            foreach (var points in definition.TransformShape())
+            {
+                transformedShapes.Add(new TransformedShape(points, definition.RotationAllowance, definition.MaintainAspectRatio, definition.SensitivityScalar));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Draws this template's icon from its first definition: the path as a thick round-capped line in <see cref="color"/>
+    /// on a soft light disc, with a dot where drawing starts and an arrowhead showing the direction.
+    /// </summary>
+    public ShapeIconImage CreateIcon(int size)
+    {
+        IReadOnlyList<Vec2> path = shapeDefinitions is { Count: > 0 } && shapeDefinitions[0]?.points is { } first ? first : [];
+        return ShapeIconPainter.Paint(path, color, size);
+    }
+
+    protected override void OnLoaded()
+    {
+        shapeDefinitions ??= new List<ShapeDefinition>();
+        for (var i = 0; i < shapeDefinitions.Count; i++)
+        {
+            if (shapeDefinitions[i]?.points is not { Count: > 1 })
+            {
+                Log.Warning($"(ShapeTemplate): {Name}.json: shape definition {i} has fewer than two points and can never match.");
+            }
+        }
+
+        Validate();
+    }
+
+    /// <summary>One prepared shape: 64 points scaled and centred as the matcher prepares strokes, with its matching options.</summary>
+    public sealed class TransformedShape
+    {
+        /// <summary>The prepared path; empty when its definition had fewer than two points.</summary>
+        public readonly List<Vec2> points;
+
+        /// <summary>Total width in degrees of the window of rotations searched, centred on zero.</summary>
+        public readonly float rotationAllowance;
+
+        /// <summary>Whether the stroke is compared in its aspect-kept form rather than its stretched one.</summary>
+        public readonly bool maintainAspectRatio;
+
+        /// <summary>Multiplies the matcher's distance for this shape.</summary>
+        public readonly float distanceScalar;
+
+        // The same points split by axis for the matcher's vector loops; the point list is not changed after preparation.
+        internal readonly float[] xs;
+        internal readonly float[] ys;
+
+        public TransformedShape(List<Vec2> points, float rotationAllowance, bool maintainAspectRatio, float distanceScalar)
+        {
+            this.points = points;
+            this.rotationAllowance = rotationAllowance;
+            this.maintainAspectRatio = maintainAspectRatio;
+            this.distanceScalar = distanceScalar;
+            xs = new float[points.Count];
+            ys = new float[points.Count];
+            for (var i = 0; i < points.Count; i++)
+            {
+                xs[i] = points[i].X;
+                ys[i] = points[i].Y;
+            }
+        }
+    }
+}
