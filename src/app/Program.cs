@@ -1,4 +1,5 @@
 using Tidecharm.App.CommandLine;
+using Tidecharm.App.Commands;
 using Tidecharm.App.Hosting;
 
 namespace Tidecharm.App;
@@ -20,6 +21,11 @@ public static class Program
         {
             Console.WriteLine(CommandLineParser.Usage);
             return 0;
+        }
+
+        if (options.Mode == AppOptions.RunMode.Recognize)
+        {
+            return RecognizeCommand.Run(options.RecognizeInput!, options.ScreenCoordinates, Console.In, Console.Out, Console.Error);
         }
 
         return AppLauncher.Run(options);

@@ -7,41 +7,13 @@ namespace Tidecharm.App.Commands;
 /// <summary>
 /// <c>Tidecharm recognize FILE|- [--screen]</c>: recognises JSON Lines strokes against the shipped shape templates and
 /// prints one JSON line per stroke. Exit status 0 when every line was read, 1 when some line was malformed or the file
-/// could not be read, 2 for a usage error.
+/// could not be read.
 /// </summary>
 public static class RecognizeCommand
 {
-    public const string Usage = "usage: Tidecharm recognize FILE|- [--screen]";
-
-    /// <summary>Runs the command with the arguments that follow <c>recognize</c>; <c>-</c> reads <paramref name="standardInput"/>.</summary>
-    public static int Run(IReadOnlyList<string> arguments, TextReader standardInput, TextWriter output, TextWriter error)
+    /// <summary>Recognises the strokes of <paramref name="source"/>, a file or <c>-</c> for <paramref name="standardInput"/>.</summary>
+    public static int Run(string source, bool screen, TextReader standardInput, TextWriter output, TextWriter error)
     {
-        string? source = null;
-        var screen = false;
-        foreach (var argument in arguments)
-        {
-            if (argument == "--screen")
-            {
-                screen = true;
-            }
-            else if (source is null && (argument == "-" || !argument.StartsWith('-')))
-            {
-                source = argument;
-            }
-            else
-            {
-                error.WriteLine($"recognize: unknown argument \"{argument}\"");
-                error.WriteLine(Usage);
-                return 2;
-            }
-        }
-
-        if (source is null)
-        {
-            error.WriteLine(Usage);
-            return 2;
-        }
-
         if (source == "-")
         {
             return Run(standardInput, output, error, screen);
