@@ -1,0 +1,12 @@
+namespace Tidecharm.Engine.Scenes;
+
+internal enum ComponentStep
+{
+    Awake,
+    OnEnable,
+    Start,
+    Update,
+    LateUpdate,
+    OnDisable,
+    OnDestroy,
+}
