@@ -10,6 +10,7 @@ namespace Tidecharm.Engine.Routines;
 public sealed class RoutineHandle
 {
     private IEnumerator?[] stack;
+    private List<RoutineHandle>? waiters;
 
     internal RoutineHandle(Component owner, IEnumerator body)
     {
@@ -41,6 +42,10 @@ public sealed class RoutineHandle
 
     /// <summary>The frame in which the current wait was set; it is not checked before a later frame.</summary>
     internal int WaitFrame { get; set; }
+
+    internal List<RoutineHandle>? Waiters => waiters;
+
+    internal void AddWaiter(RoutineHandle waiter) => (waiters ??= new List<RoutineHandle>()).Add(waiter);
 
     internal void Push(IEnumerator nested)
     {

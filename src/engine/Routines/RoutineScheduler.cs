@@ -15,6 +15,7 @@ internal sealed class RoutineScheduler
     private readonly GameTime time;
     private readonly List<RoutineHandle> running = new();
     private bool anyEnded;
+    private bool ticking;
 
     public RoutineScheduler(GameTime time)
     {
@@ -56,6 +57,7 @@ internal sealed class RoutineScheduler
     {
         var frame = time.FrameCount;
         var count = running.Count;
+        ticking = true;
         for (var i = 0; i < count; i++)
         {
             var routine = running[i];
@@ -65,6 +67,7 @@ internal sealed class RoutineScheduler
             }
         }
 
+        ticking = false;
         RemoveEnded();
     }
 
@@ -154,6 +157,9 @@ internal sealed class RoutineScheduler
                     continue;
                 case RoutineHandle other when other.IsDone:
                     continue;
+                case RoutineHandle other:
+                    other.AddWaiter(routine);
+                    break;
                 case WaitForSeconds wait:
                     routine.Remaining = wait.Seconds;
                     break;
@@ -180,6 +186,20 @@ internal sealed class RoutineScheduler
         routine.End(stopped);
         routine.Owner.runningRoutines--;
         anyEnded = true;
+        if (ticking && routine.Waiters is { } waiters)
+        {
+            // Like a nested routine, a routine waiting on this one goes on in the frame it ended.
+            for (var i = 0; i < waiters.Count; i++)
+            {
+                var waiter = waiters[i];
+                if (waiter.IsRunning && waiter.Wait == routine)
+                {
+                    Advance(waiter);
+                }
+            }
+
+            waiters.Clear();
+        }
     }
 
     private void RemoveEnded()
