@@ -23,6 +23,15 @@ public sealed class FingerInput
     /// <summary>A finger left the screen; <see cref="Finger.IsTouching"/> is false.</summary>
     public event Action<Finger>? FingerUp;
 
+    /// <summary>A finger went down over UI (<see cref="UiHitTest"/> said so); only the UI toolkit listens.</summary>
+    public event Action<Finger>? UiFingerDown;
+
+    /// <summary>A finger that went down over UI moved.</summary>
+    public event Action<Finger>? UiFingerMove;
+
+    /// <summary>A finger that went down over UI left the screen.</summary>
+    public event Action<Finger>? UiFingerUp;
+
     /// <summary>
     /// Set by the UI toolkit: whether a screen position is over UI. A finger that goes down over UI is not reported
     /// to any listener for its whole life (down, moves and up).
@@ -81,6 +90,9 @@ public sealed class FingerInput
         FingerDown = null;
         FingerMove = null;
         FingerUp = null;
+        UiFingerDown = null;
+        UiFingerMove = null;
+        UiFingerUp = null;
         UiHitTest = null;
     }
 
@@ -97,6 +109,7 @@ public sealed class FingerInput
         if (UiHitTest is { } hitTest && hitTest(position))
         {
             capturedByUi.Add(id);
+            Raise(UiFingerDown, finger, "UiFingerDown");
             return;
         }
 
@@ -113,10 +126,7 @@ public sealed class FingerInput
 
         var finger = new Finger(id, position, true);
         touching[index] = finger;
-        if (!capturedByUi.Contains(id))
-        {
-            Raise(FingerMove, finger, "FingerMove");
-        }
+        Raise(capturedByUi.Contains(id) ? UiFingerMove : FingerMove, finger, "FingerMove");
     }
 
     private void HandleUp(int id, Vec2 position)
@@ -128,12 +138,7 @@ public sealed class FingerInput
         }
 
         touching.RemoveAt(index);
-        if (capturedByUi.Remove(id))
-        {
-            return;
-        }
-
-        Raise(FingerUp, new Finger(id, position, false), "FingerUp");
+        Raise(capturedByUi.Remove(id) ? UiFingerUp : FingerUp, new Finger(id, position, false), "FingerUp");
     }
 
     // Invoking the delegate field walks the handler list as it stood when the raise began.

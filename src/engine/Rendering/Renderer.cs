@@ -13,6 +13,8 @@ public abstract class Renderer : Component
     private int sortingOrder;
 
     internal int registrySlot = -1;
+    private Material? sharedMaterial;
+    private Material? ownMaterial;
 
     internal int layerPosition;
 
@@ -60,6 +62,27 @@ public abstract class Renderer : Component
             }
         }
     }
+
+    /// <summary>The material shared with other renderers, or null for the platform's default look.</summary>
+    public Material? SharedMaterial
+    {
+        get => sharedMaterial;
+        set
+        {
+            sharedMaterial = value;
+            ownMaterial = null;
+        }
+    }
+
+    /// <summary>This renderer's own material: made on first use as a copy of the shared one, so changes stay here.</summary>
+    public Material Material
+    {
+        get => ownMaterial ??= sharedMaterial is null ? new Material(Name) : new Material(sharedMaterial);
+        set => sharedMaterial = ownMaterial = value;
+    }
+
+    /// <summary>The material to draw with: the renderer's own if it has made one, else the shared one.</summary>
+    public Material? ActiveMaterial => ownMaterial ?? sharedMaterial;
 
     /// <summary>Whether the platform draws it; a hidden renderer keeps its place in the registry.</summary>
     public bool Visible { get; set; } = true;

@@ -1,8 +1,10 @@
+using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Input;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Routines;
 using Tidecharm.Engine.Timing;
+using Tidecharm.Engine.UI;
 
 namespace Tidecharm.Engine.Scenes;
 
@@ -39,6 +41,7 @@ public sealed class World : IDisposable
         Deferred = new DeferredCalls(Time);
         SortingLayers = new SortingLayers();
         Renderers = new RendererRegistry(SortingLayers);
+        Ui = new UiSystem(this);
         Current = this;
     }
 
@@ -60,6 +63,12 @@ public sealed class World : IDisposable
 
     /// <summary>The enabled renderers in draw order, for the platform to walk each frame.</summary>
     public RendererRegistry Renderers { get; }
+
+    /// <summary>The UI canvases, their layout and pointer events; fingers that start on UI go here instead of to the scene.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>The playing voices; advanced by unscaled time after LateUpdate. Silent until the host sets a backend.</summary>
+    public AudioSystem Audio { get; } = new();
 
     /// <summary>Optional host hook run at the drawing step of each frame.</summary>
     public IWorldDrawer? Drawer { get; set; }
@@ -136,6 +145,7 @@ public sealed class World : IDisposable
             ResumeRoutinesAndDeferredCalls();
             RunContinuations();
             LateUpdateComponents();
+            StepAudio();
             Draw();
             FinishFrame();
         }
@@ -258,6 +268,7 @@ public sealed class World : IDisposable
         continuations.Clear();
         cameras.Clear();
         Renderers.Clear();
+        Audio.StopAll();
         Input.Clear();
         Disposing = null;
         Drawer = null;
@@ -390,6 +401,8 @@ public sealed class World : IDisposable
     private void AdvanceTime(float seconds) => Time.BeginFrame(seconds);
 
     private void DispatchInput() => Input.Dispatch();
+
+    private void StepAudio() => Audio.Step(Time.UnscaledDeltaTime);
 
     private void StartNewComponents()
     {

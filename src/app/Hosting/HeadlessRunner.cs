@@ -1,0 +1,48 @@
+using System.Diagnostics;
+using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
+
+namespace Tidecharm.App.Hosting;
+
+/// <summary>
+/// Runs a scene without a window at a fixed 1/60 s step, as fast as the machine allows. Touches nothing of MonoGame
+/// or SDL, so it works where there is no display.
+/// </summary>
+public sealed class HeadlessRunner
+{
+    public const float StepSeconds = 1f / 60f;
+
+    private readonly Action<World> buildScene;
+
+    public HeadlessRunner(Action<World> buildScene)
+    {
+        this.buildScene = buildScene;
+    }
+
+    /// <summary>Frames stepped by the last <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Steps the scene for <paramref name="seconds"/> of game time; returns the exit status.</summary>
+    public int Run(double seconds)
+    {
+        if (!double.IsFinite(seconds) || seconds <= 0)
+        {
+            Console.Error.WriteLine($"Tidecharm: --seconds must be a positive number, not {seconds}");
+            return 2;
+        }
+
+        var frames = (int)Math.Ceiling(seconds / StepSeconds);
+        var clock = Stopwatch.StartNew();
+        using (var world = new World())
+        {
+            world.LoadScene(buildScene);
+            for (FramesRun = 0; FramesRun < frames; FramesRun++)
+            {
+                world.Step(StepSeconds);
+            }
+        }
+
+        Log.Info($"(Headless): ran {frames} frames ({frames * StepSeconds:F2} s of game time) in {clock.Elapsed.TotalSeconds:F2} s");
+        return 0;
+    }
+}

@@ -1,0 +1,227 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
+using Tidecharm.Platform.Capture;
+using Tidecharm.Platform.Input;
+using Tidecharm.Platform.Rendering;
+
+namespace Tidecharm.Platform.Hosting;
+
+/// <summary>
+/// The desktop window: runs one <see cref="World"/> at the display's pace, feeds it the mouse and touch points as
+/// fingers, and draws it. Each tick steps the world by the real time since the last one (at most
+/// <see cref="MaxStepSeconds"/>, so a stall does not fling everything forward), then draws the result. Check
+/// <see cref="DisplayProbe"/> before creating one: without a display SDL would open an invisible window.
+/// </summary>
+public sealed class WindowHost : Game
+{
+    /// <summary>The longest step given to the world, in seconds.</summary>
+    public const float MaxStepSeconds = 0.1f;
+
+    private readonly World world;
+    private readonly WindowOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly PointerInput pointer = new();
+    private SceneDrawer? drawer;
+    private KeyboardState previousKeys;
+    private double runSeconds;
+    private long frameStartBytes = -1;
+    private bool resizing;
+    private bool quitting;
+
+    public WindowHost(World world, WindowOptions options)
+    {
+        this.world = world;
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            IsFullScreen = options.FullScreen,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Tidecharm";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += OnWindowActivated;
+        Deactivated += OnWindowDeactivated;
+    }
+
+    /// <summary>Esc was pressed: the game pauses or goes back.</summary>
+    public event Action? BackRequested;
+
+    /// <summary>The window lost the keyboard focus (the game pauses). Fingers held at that moment are released.</summary>
+    public event Action? FocusLost;
+
+    /// <summary>The window got the focus back.</summary>
+    public event Action? FocusGained;
+
+    /// <summary>0 after a normal run; 1 when the screenshot could not be saved.</summary>
+    public int ExitCode { get; private set; }
+
+    public FrameStatistics Statistics { get; } = new();
+
+    protected override void LoadContent()
+    {
+        byte[] font;
+        try
+        {
+            font = File.ReadAllBytes(options.FontPath);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"(Platform): cannot read the font \"{options.FontPath}\": {exception.Message}; text is not drawn");
+            font = [];
+        }
+
+        drawer = new SceneDrawer(GraphicsDevice, font);
+        SyncScreenSize();
+    }
+
+    protected override void UnloadContent()
+    {
+        drawer?.Dispose();
+        drawer = null;
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        var realSeconds = gameTime.ElapsedGameTime.TotalSeconds;
+        runSeconds += realSeconds;
+        HandleKeys();
+        SyncScreenSize();
+        pointer.Poll(world.Input, world.Screen.Height, IsActive);
+        world.Step((float)Math.Clamp(realSeconds, 0.0, MaxStepSeconds));
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (drawer is null || quitting)
+        {
+            return;
+        }
+
+        var measuring = Statistics.FramesDrawn >= options.WarmUpFrames;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        drawer.Draw(world);
+        var after = GC.GetAllocatedBytesForCurrentThread();
+        Statistics.FramesDrawn++;
+        Statistics.LastDrawCalls = drawer.DrawCalls;
+        if (measuring)
+        {
+            Statistics.MeasuredFrames++;
+            Statistics.DrawAllocatedBytes += after - before;
+        }
+
+        MeasureFrame(measuring, after);
+        QuitWhenDue();
+    }
+
+    // A frame runs from the end of one draw to the end of the next, so it covers input, the step and drawing.
+    private void MeasureFrame(bool measuring, long now)
+    {
+        if (measuring && frameStartBytes >= 0)
+        {
+            Statistics.FrameAllocatedBytes += now - frameStartBytes;
+        }
+
+        frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    private void QuitWhenDue()
+    {
+        var dueBySeconds = options.QuitAfterSeconds is { } seconds && runSeconds >= seconds;
+        var dueByFrames = options.QuitAfterFrames is { } frames && Statistics.FramesDrawn >= frames;
+        if (!dueBySeconds && !dueByFrames)
+        {
+            return;
+        }
+
+        if (options.ScreenshotPath is { } path && !SaveScreenshot(path))
+        {
+            ExitCode = 1;
+        }
+
+        quitting = true;
+        Exit();
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        try
+        {
+            FrameCapture.SavePng(GraphicsDevice, drawer!, world, path);
+            Log.Info($"(Platform): saved screenshot \"{path}\"");
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"(Platform): cannot save the screenshot \"{path}\": {exception.Message}");
+            return false;
+        }
+    }
+
+    private void HandleKeys()
+    {
+        var keys = Keyboard.GetState();
+        if (IsActive && Pressed(keys, Keys.F11))
+        {
+            graphics.ToggleFullScreen();
+        }
+
+        if (IsActive && Pressed(keys, Keys.Escape))
+        {
+            BackRequested?.Invoke();
+        }
+
+        previousKeys = keys;
+    }
+
+    private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
+
+    private void SyncScreenSize()
+    {
+        var parameters = GraphicsDevice.PresentationParameters;
+        var width = Math.Max(1, parameters.BackBufferWidth);
+        var height = Math.Max(1, parameters.BackBufferHeight);
+        if (world.Screen.Width != width || world.Screen.Height != height)
+        {
+            world.Screen.SetSize(width, height);
+        }
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (resizing)
+        {
+            return;
+        }
+
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return; // minimised
+        }
+
+        resizing = true;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
+        resizing = false;
+        SyncScreenSize();
+    }
+
+    private void OnWindowActivated(object? sender, EventArgs e) => FocusGained?.Invoke();
+
+    private void OnWindowDeactivated(object? sender, EventArgs e)
+    {
+        pointer.ReleaseAll(world.Input);
+        FocusLost?.Invoke();
+    }
+}

@@ -1,0 +1,26 @@
+namespace Tidecharm.Platform.Hosting;
+
+/// <summary>How the window host opens its window and when it stops by itself.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool FullScreen { get; init; }
+
+    /// <summary>Where to save a PNG of the window; with <see cref="QuitAfterSeconds"/>, saved just before quitting.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Real seconds after which the host saves the screenshot (if any) and exits.</summary>
+    public double? QuitAfterSeconds { get; init; }
+
+    /// <summary>Frames after which the host exits (tests).</summary>
+    public int? QuitAfterFrames { get; init; }
+
+    /// <summary>The TTF file text is drawn with.</summary>
+    public string FontPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "content", "fonts", "DejaVuSans.ttf");
+
+    /// <summary>Frames drawn before <see cref="FrameStatistics"/> starts counting allocations (caches fill first).</summary>
+    public int WarmUpFrames { get; init; } = 60;
+}
