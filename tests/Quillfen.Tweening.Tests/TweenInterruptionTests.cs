@@ -70,6 +70,21 @@ public sealed class TweenInterruptionTests
     }
 
     [Fact]
+    public void AnOlderTweenThatStartsLaterStopsANewerOneStillInItsDelay()
+    {
+        using var world = new TweenWorld();
+        var target = TweenWorld.NewTransform();
+
+        // Created with no frame time yet, the older tween only starts at the next frame.
+        var old = Tween.Position(target, new Vec3(10f, 0f, 0f), 1f, 0f);
+        var young = Tween.Position(target, new Vec3(-10f, 0f, 0f), 1f, 0.5f);
+        world.Step(0.25f);
+
+        Assert.Equal(Tween.TweenStatus.Running, old.Status);
+        Assert.Equal(Tween.TweenStatus.Stopped, young.Status);
+    }
+
+    [Fact]
     public void AStoppedTweenLeavesTheRegistryAtTheNextFrameWithoutCallbacks()
     {
         using var world = new TweenWorld();

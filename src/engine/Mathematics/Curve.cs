@@ -4,23 +4,24 @@ using Tidecharm.Engine.Serialization;
 namespace Tidecharm.Engine.Mathematics;
 
 /// <summary>
-/// A keyframed curve: keys held sorted by time and evaluated by cubic Hermite interpolation between neighbours,
-/// clamped to the first key's value before it and to the last key's value after it. A curve does not change after
-/// construction, so one instance can be shared freely. An empty curve evaluates to 0.
+/// A keyframed curve: keys held sorted by time and evaluated by cubic Hermite interpolation between neighbours
+/// (slopes scaled by the segment's length), clamped to the first key's value before it and to the last key's value
+/// after it. A curve does not change after construction, so one instance can be shared freely. An empty curve
+/// evaluates to 0.
 /// </summary>
 public sealed class Curve
 {
     [SerializeField]
     private Keyframe[] keys;
 
-    // A curve read from data may list its keys out of order; they are put in order on first use.
+    // Built from the keys on first use (a curve read from data may list its keys out of order): each segment's
+    // Hermite cubic in expanded form, so an evaluation is one search and one Horner step.
     [NonSerialized]
-    private bool ordered;
+    private Segment[]? segments;
 
     /// <summary>An empty curve (the form the serialiser fills in).</summary>
     public Curve()
     {
-        // Left unordered: the serialiser replaces the keys after this constructor has run.
         keys = [];
     }
 
@@ -29,7 +30,7 @@ public sealed class Curve
     {
         ArgumentNullException.ThrowIfNull(keys);
         this.keys = (Keyframe[])keys.Clone();
-        Order();
+        Prepare();
     }
 
     public int Length => Keys.Length;
@@ -42,9 +43,9 @@ public sealed class Curve
     {
         get
         {
-            if (!ordered)
+            if (segments is null)
             {
-                Order();
+                Prepare();
             }
 
             return keys;
@@ -54,11 +55,13 @@ public sealed class Curve
     /// <summary>The curve's value at <paramref name="time"/>; NaN counts as before the first key.</summary>
     public float Evaluate(float time)
     {
-        var k = Keys;
+        // Preparing may put the keys in order, so they are read after it.
+        var segs = segments ?? Prepare();
+        var k = keys;
         var last = k.Length - 1;
-        if (last < 0)
+        if (last <= 0)
         {
-            return 0f;
+            return last == 0 ? k[0].value : 0f;
         }
 
         if (!(time >= k[0].time))
@@ -71,7 +74,7 @@ public sealed class Curve
             return k[last].value;
         }
 
-        // k[lo].time <= time < k[hi].time, so the segment's length is never zero.
+        // Segment i runs from key i to key i + 1: the last one whose start is not after the time.
         var lo = 0;
         var hi = last;
         while (hi - lo > 1)
@@ -87,24 +90,12 @@ public sealed class Curve
             }
         }
 
-        return Hermite(k[lo], k[hi], time);
+        ref readonly var segment = ref segs[lo];
+        var s = (time - segment.start) / segment.length;
+        return (((((segment.a * s) + segment.b) * s) + segment.c) * s) + segment.d;
     }
 
-    private static float Hermite(in Keyframe k0, in Keyframe k1, float time)
-    {
-        var d = k1.time - k0.time;
-        var s = (time - k0.time) / d;
-        var s2 = s * s;
-        var s3 = s2 * s;
-        var m0 = k0.outTangent * d;
-        var m1 = k1.inTangent * d;
-        return ((2f * s3) - (3f * s2) + 1f) * k0.value
-            + (s3 - (2f * s2) + s) * m0
-            + ((-2f * s3) + (3f * s2)) * k1.value
-            + (s3 - s2) * m1;
-    }
-
-    private void Order()
+    private Segment[] Prepare()
     {
         keys ??= [];
         for (var i = 1; i < keys.Length; i++)
@@ -112,12 +103,44 @@ public sealed class Curve
             if (!(keys[i].time >= keys[i - 1].time))
             {
                 // A stable sort keeps keys with equal times in the order they were given.
-                var sorted = keys.OrderBy(static key => key.time).ToArray();
-                keys = sorted;
+                keys = keys.OrderBy(static key => key.time).ToArray();
                 break;
             }
         }
 
-        ordered = true;
+        var built = new Segment[Math.Max(keys.Length - 1, 0)];
+        for (var i = 0; i < built.Length; i++)
+        {
+            built[i] = new Segment(keys[i], keys[i + 1]);
+        }
+
+        segments = built;
+        return built;
+    }
+
+    /// <summary>
+    /// One segment's Hermite cubic h00·v0 + h10·m0 + h01·v1 + h11·m1 collected by powers of s:
+    /// a·s³ + b·s² + c·s + d.
+    /// </summary>
+    private readonly struct Segment
+    {
+        public readonly float start;
+        public readonly float length;
+        public readonly float a;
+        public readonly float b;
+        public readonly float c;
+        public readonly float d;
+
+        public Segment(in Keyframe k0, in Keyframe k1)
+        {
+            start = k0.time;
+            length = k1.time - k0.time;
+            var m0 = k0.outTangent * length;
+            var m1 = k1.inTangent * length;
+            a = (2f * k0.value) + m0 - (2f * k1.value) + m1;
+            b = (-3f * k0.value) - (2f * m0) + (3f * k1.value) - m1;
+            c = m0;
+            d = k0.value;
+        }
     }
 }
