@@ -91,7 +91,7 @@ public sealed class Curve
         }
 
         ref readonly var segment = ref segs[lo];
-        var s = (time - segment.start) / segment.length;
+        var s = (time - segment.start) * segment.inverseLength;
         return (((((segment.a * s) + segment.b) * s) + segment.c) * s) + segment.d;
     }
 
@@ -125,7 +125,7 @@ public sealed class Curve
     private readonly struct Segment
     {
         public readonly float start;
-        public readonly float length;
+        public readonly float inverseLength;
         public readonly float a;
         public readonly float b;
         public readonly float c;
@@ -134,7 +134,8 @@ public sealed class Curve
         public Segment(in Keyframe k0, in Keyframe k1)
         {
             start = k0.time;
-            length = k1.time - k0.time;
+            var length = k1.time - k0.time;
+            inverseLength = 1f / length;
             var m0 = k0.outTangent * length;
             var m1 = k1.inTangent * length;
             a = (2f * k0.value) + m0 - (2f * k1.value) + m1;
