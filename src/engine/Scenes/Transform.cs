@@ -362,6 +362,23 @@ public class Transform : Component
         by.Y != 0f ? value.Y / by.Y : 0f,
         by.Z != 0f ? value.Z / by.Z : 0f);
 
+    // Scale, then rotate, then translate, composed directly instead of by two matrix products.
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(localRotation);
+        m.M11 *= localScale.X;
+        m.M12 *= localScale.X;
+        m.M13 *= localScale.X;
+        m.M21 *= localScale.Y;
+        m.M22 *= localScale.Y;
+        m.M23 *= localScale.Y;
+        m.M31 *= localScale.Z;
+        m.M32 *= localScale.Z;
+        m.M33 *= localScale.Z;
+        m.Translation = localPosition;
+        return m;
+    }
+
     private void MarkDirty()
     {
         // A clean transform never has a dirty ancestor, so a dirty one already has a dirty subtree.
@@ -385,7 +402,7 @@ public class Transform : Component
             return;
         }
 
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        var local = LocalMatrix();
         if (parent is null)
         {
             localToWorld = local;
