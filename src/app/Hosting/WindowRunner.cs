@@ -41,9 +41,9 @@ public sealed class WindowRunner
             host.Run();
             return host.ExitCode;
         }
-        catch (Exception exception) when (host is null || host.Statistics.FramesDrawn == 0)
+        catch (Exception exception) when (host is null || !host.GraphicsReady)
         {
-            // Failing before the first frame means the window or its graphics could not be made.
+            // The window or its graphics device could not be made; the game's own faults are not caught here.
             Log.Error($"(Platform): {exception.GetType().Name}: {exception.Message}");
             Console.Error.WriteLine($"Tidecharm: cannot open the window: {OneLine(exception.Message)}");
             return 1;

@@ -61,7 +61,7 @@ public static class DemoScene
         for (var i = 0; i < lights.Length; i++)
         {
             var light = AddSprite("Light", softDisc, layer, 1);
-            light.Color = Color.FromHex("#7FD8FF").WithAlpha(0.07f);
+            light.Color = Color.FromHex("#7FD8FF").WithAlpha(0.11f);
             light.Size = new Vec2(lights[i].Z, lights[i].W);
             light.Transform.Position = new Vec3(lights[i].X, lights[i].Y, 0f);
             light.Transform.EulerAngles = new Vec3(0f, 0f, -18f + (i * 14f));

@@ -27,8 +27,12 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     {
         try
         {
-            // Touching the master volume opens the device (OpenAL on desktop) or throws when there is none.
-            SoundEffect.MasterVolume = 1f;
+            // Making a tiny effect instance opens the device (OpenAL on desktop) or throws when there is none.
+            using (var probe = new SoundEffect(new byte[4], 22050, AudioChannels.Mono))
+            using (probe.CreateInstance())
+            {
+            }
+
             Log.Info("(Audio): playing through the audio device");
             return new MonoGameAudioBackend();
         }

@@ -67,6 +67,9 @@ public sealed class WindowHost : Game
 
     public FrameStatistics Statistics { get; } = new();
 
+    /// <summary>Whether the window and its graphics device were made (failures before this are the platform's).</summary>
+    public bool GraphicsReady { get; private set; }
+
     protected override void LoadContent()
     {
         byte[] font;
@@ -82,6 +85,7 @@ public sealed class WindowHost : Game
 
         drawer = new SceneDrawer(GraphicsDevice, font);
         SyncScreenSize();
+        GraphicsReady = true;
     }
 
     protected override void UnloadContent()

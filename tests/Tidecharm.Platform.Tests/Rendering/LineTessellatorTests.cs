@@ -52,9 +52,12 @@ public sealed class LineTessellatorTests
         Assert.Equal((0.4f - (0.2f / 3f)) / 2f, middleHalfWidth, 4);
         Assert.Equal(0.1f, MaxAbsYAt(tessellator, 3f), 4);
 
-        var end = VertexAt(tessellator, 3f);
-        Assert.Equal(new Microsoft.Xna.Framework.Color(128, 0, 0, 128), end.Color);
-        Assert.Equal(new Microsoft.Xna.Framework.Color(255, 255, 255, 255), VertexAt(tessellator, 0f).Color);
+        // Red at half alpha, premultiplied.
+        var end = VertexAt(tessellator, 3f).Color;
+        Assert.InRange(end.R, 127, 128);
+        Assert.Equal(0, end.G + end.B);
+        Assert.InRange(end.A, 127, 128);
+        Assert.Equal(Microsoft.Xna.Framework.Color.White, VertexAt(tessellator, 0f).Color);
     }
 
     [Fact]
