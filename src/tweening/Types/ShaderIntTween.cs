@@ -1,0 +1,38 @@
+using Tidecharm.Engine.Mathematics;
+using Tidecharm.Engine.Rendering;
+using Tidecharm.Engine.Scenes;
+
+namespace Quillfen.Tweening;
+
+/// <summary>
+/// Changes a named int (interpolated as a float, truncated toward zero) shader property of a material. Only a newer tween of the same class on the same
+/// material and the same property name interrupts it.
+/// </summary>
+public sealed class ShaderIntTween : TweenBase
+{
+    private readonly Material target;
+    private int start;
+    private int end;
+    private readonly string propertyName;
+
+    public ShaderIntTween(Material target, string propertyName, int endValue, float duration, float delay, Curve? curve, Tween.LoopType loopType, Action? startCallback, Action? completeCallback, bool obeyTimescale)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        SetEssentials(target.InstanceId, Tween.TweenType.ShaderInt, duration, delay, curve, loopType, startCallback, completeCallback, obeyTimescale);
+        this.target = target;
+        end = endValue;
+        this.propertyName = propertyName;
+    }
+
+    protected override void SetStartValues() => start = target.GetInt(propertyName);
+
+    protected override void Operation(float percentage) => target.SetInt(propertyName, TweenMath.LerpTruncated(start, end, percentage));
+
+    protected override bool IsValid() => target.IsAlive();
+
+    protected override void OnPingPong() => (start, end) = (end, start);
+
+    protected override bool CanBeInterupted(TweenBase otherTween) =>
+        base.CanBeInterupted(otherTween) && otherTween is ShaderIntTween other &&
+        string.Equals(propertyName, other.propertyName, StringComparison.Ordinal);
+}
