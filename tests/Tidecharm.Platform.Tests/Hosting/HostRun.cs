@@ -22,8 +22,12 @@ public sealed class HostRun : IDisposable
     /// <summary>The background's colour after its repaint.</summary>
     public static readonly Color Background = Color.FromBytes(20, 60, 100);
 
+    /// <summary>The frame in which a touch is posted through SDL (before measuring starts).</summary>
+    public const int TouchFrame = 20;
+
     private readonly TempFolder folder = new();
     private readonly Lazy<(Picture Picture, FrameStatistics Statistics)> result;
+    private SdlTouchPusher? touch;
 
     public HostRun()
     {
@@ -31,6 +35,16 @@ public sealed class HostRun : IDisposable
     }
 
     internal Picture Picture => result.Value.Picture;
+
+    /// <summary>The fingers the posted touch became, or why it could not be posted.</summary>
+    public (IReadOnlyList<string> Seen, string? Problem) Touch
+    {
+        get
+        {
+            _ = result.Value;
+            return (touch!.Seen, touch.Problem);
+        }
+    }
 
     public FrameStatistics Statistics => result.Value.Statistics;
 
@@ -41,6 +55,8 @@ public sealed class HostRun : IDisposable
         var shot = folder.File("host.png");
         using var world = new World();
         BuildScene(world);
+        touch = new SceneObject("Touch").AddComponent<SdlTouchPusher>();
+        touch.Frame = TouchFrame;
         using var host = new WindowHost(world, new WindowOptions
         {
             QuitAfterFrames = Frames,
@@ -49,7 +65,8 @@ public sealed class HostRun : IDisposable
         });
         host.Run();
         Assert.Equal(0, host.ExitCode);
-        return (Picture.Load(shot), host.Statistics);
+        var statistics = host.Statistics;
+        return (Picture.Load(shot), statistics);
     }
 
     private static void BuildScene(World world)

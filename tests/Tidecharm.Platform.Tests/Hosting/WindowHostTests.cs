@@ -90,6 +90,15 @@ public sealed class WindowHostTests : IClassFixture<HostRun>
         Assert.InRange(brightest, oneLayer - 3, oneLayer + 3);
     }
 
+    [DisplayFact]
+    public void TouchesPostedThroughSdlBecomeFingerOneAndTheirMouseCopyIsIgnored()
+    {
+        var (seen, problem) = run.Touch;
+
+        Assert.Null(problem);
+        Assert.Equal(["down 1 (135, 240)", "move 1 (270, 480)", "up 1 (270, 480)"], seen);
+    }
+
     private static (int Column, int Row) Pixel(Vec2 world) =>
         ((int)MathF.Round(270f + (world.X * PixelsPerUnit)), (int)MathF.Round(480f - (world.Y * PixelsPerUnit)));
 
