@@ -14,21 +14,28 @@ public sealed unsafe class SdlEventWatch : IDisposable
 {
     private const uint InitVideo = 0x20;
 
+    // SDL_TouchDeviceType: touchpads report fingers as fractions of the pad, not of the window.
+    private const int IndirectAbsolute = 1;
+    private const int IndirectRelative = 2;
+
     private readonly IntPtr library;
     private readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void> delEventWatch;
-    private GCHandle queueHandle;
+    private readonly delegate* unmanaged[Cdecl]<long, int> getTouchDeviceType;
+    private GCHandle selfHandle;
 
     private SdlEventWatch(
         IntPtr library,
         delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void> addEventWatch,
         delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void> delEventWatch,
+        IntPtr getTouchDeviceType,
         PointerEventQueue queue)
     {
         this.library = library;
         this.delEventWatch = delEventWatch;
+        this.getTouchDeviceType = (delegate* unmanaged[Cdecl]<long, int>)getTouchDeviceType;
         Queue = queue;
-        queueHandle = GCHandle.Alloc(queue);
-        addEventWatch(&OnEvent, GCHandle.ToIntPtr(queueHandle));
+        selfHandle = GCHandle.Alloc(this);
+        addEventWatch(&OnEvent, GCHandle.ToIntPtr(selfHandle));
     }
 
     public PointerEventQueue Queue { get; }
@@ -60,24 +67,38 @@ public sealed unsafe class SdlEventWatch : IDisposable
             return null;
         }
 
+        NativeLibrary.TryGetExport(library, "SDL_GetTouchDeviceType", out var touchDeviceType);
         problem = null;
         return new SdlEventWatch(
             library,
             (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)add,
             (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void>)del,
+            touchDeviceType,
             queue);
     }
 
     public void Dispose()
     {
-        if (!queueHandle.IsAllocated)
+        if (!selfHandle.IsAllocated)
         {
             return;
         }
 
-        delEventWatch(&OnEvent, GCHandle.ToIntPtr(queueHandle));
-        queueHandle.Free();
+        delEventWatch(&OnEvent, GCHandle.ToIntPtr(selfHandle));
+        selfHandle.Free();
         NativeLibrary.Free(library);
+    }
+
+    // Unknown devices (SDL answers -1) count as touch screens.
+    private bool IsFromTouchpad(in PointerEvent pointerEvent)
+    {
+        if (getTouchDeviceType == null || pointerEvent.Kind is not (PointerEventKind.TouchDown or PointerEventKind.TouchMove or PointerEventKind.TouchUp))
+        {
+            return false;
+        }
+
+        var type = getTouchDeviceType(pointerEvent.Device);
+        return type is IndirectAbsolute or IndirectRelative;
     }
 
     // The places MonoGame's own loader tries, in its order; loading a library already loaded returns the same one.
@@ -109,10 +130,11 @@ public sealed unsafe class SdlEventWatch : IDisposable
     {
         try
         {
-            if (GCHandle.FromIntPtr(userData).Target is PointerEventQueue queue
-                && SdlEvents.TryRead(new ReadOnlySpan<byte>((void*)sdlEvent, SdlEvents.EventSize), out var pointerEvent))
+            if (GCHandle.FromIntPtr(userData).Target is SdlEventWatch watch
+                && SdlEvents.TryRead(new ReadOnlySpan<byte>((void*)sdlEvent, SdlEvents.EventSize), out var pointerEvent)
+                && !watch.IsFromTouchpad(pointerEvent))
             {
-                queue.Enqueue(pointerEvent);
+                watch.Queue.Enqueue(pointerEvent);
             }
         }
         catch (Exception)
