@@ -184,7 +184,9 @@ public sealed class SceneDrawer : IDisposable
             renderer.NumCornerVertices,
             renderer.NumCapVertices,
             renderer.Loop,
-            LineFeatherPixels * UnitsPerPixel(camera, linePoints[0]));
+            LineFeatherPixels * UnitsPerPixel(camera, linePoints[0]),
+            renderer.GlowWidth,
+            Math.Clamp(renderer.GlowAlpha, 0f, 1f));
         tessellator.Build(new ReadOnlySpan<Vec3>(linePoints, 0, positions.Length), style);
         batch.DrawTrianglesOnce(white, tessellator.Vertices, tessellator.VertexCount);
     }
