@@ -52,6 +52,8 @@ public static class DemoScene
         line.EndWidth = 0.12f;
         line.NumCornerVertices = 6;
         line.NumCapVertices = 6;
+        line.GlowWidth = 0.1f;
+        line.GlowAlpha = 0.3f;
         trail.AddComponent<PointerTrail>();
     }
 
