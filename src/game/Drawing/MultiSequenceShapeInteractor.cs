@@ -34,6 +34,7 @@ public class MultiSequenceShapeInteractor : ShapeInteractor
         }
     }
 
+    /// <summary>Takes the first sequence unless one was set; a derived class that overrides it calls this base version.</summary>
     protected override void Start()
     {
         if (Sequence.Count != 0)
