@@ -1,0 +1,4 @@
+namespace Tidecharm.Game.Drawing;
+
+/// <summary>Something happened to <paramref name="interactor"/>.</summary>
+public delegate void ShapeInteractorEvent(ShapeInteractor interactor);

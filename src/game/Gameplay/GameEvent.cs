@@ -1,0 +1,4 @@
+namespace Tidecharm.Game.Gameplay;
+
+/// <summary>A change of game state: no arguments, no result.</summary>
+public delegate void GameEvent();
