@@ -72,7 +72,7 @@ public static class PracticeScene
             display.Row.BobPeriodSeconds = 1.3f + (0.17f * i);
         }
 
-        ShapeVignetteTemplate.Instantiate(sortingOrder: 100).MaxAlpha = 0.4f;
+        ShapeVignetteTemplate.Instantiate(sortingOrder: 100).MaxAlpha = 0.35f;
         AddLabels();
     }
 

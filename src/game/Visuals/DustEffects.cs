@@ -16,9 +16,9 @@ public static class DustEffects
         var dust = Create("Icon Dust", puff, sortingLayerName, sortingOrder);
         dust.Main.StartLifetime = new MinMax(0.35f, 0.6f);
         dust.Main.StartSpeed = new MinMax(0.5f, 1.3f);
-        dust.Main.StartSize = new MinMax(0.2f, 0.36f);
+        dust.Main.StartSize = new MinMax(0.26f, 0.44f);
         dust.Main.StartRotation = new MinMax(0f, 360f);
-        dust.Main.StartColor = new Vec4(1f, 0.97f, 0.9f, 0.85f);
+        dust.Main.StartColor = new Vec4(1f, 0.98f, 0.94f, 0.95f);
         dust.Shape.Radius = 0.18f;
         dust.Emission.AddBurst(new ParticleBurst(0f, 10));
         dust.SizeOverLifetime = static t => 0.7f + (0.7f * t);
@@ -44,7 +44,9 @@ public static class DustEffects
 
     private static ParticleSystem Create(string name, Sprite puff, string? sortingLayerName, int sortingOrder)
     {
-        var dust = new SceneObject(name).AddComponent<ParticleSystem>();
+        // Built inactive: an effect enabled before it is told not to play on awake would puff once at the origin.
+        var sceneObject = new SceneObject(name, active: false);
+        var dust = sceneObject.AddComponent<ParticleSystem>();
         dust.Sprite = puff;
         if (sortingLayerName is not null)
         {
@@ -62,6 +64,7 @@ public static class DustEffects
         dust.Main.Gravity = new Vec3(0f, 1f, 0f);
         dust.Main.GravityModifier = 0.25f;
         dust.Emission.RateOverTime = 0f;
+        sceneObject.SetActive(true);
         return dust;
     }
 }

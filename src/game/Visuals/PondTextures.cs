@@ -130,7 +130,7 @@ public static class PondTextures
 
                 // A superellipse hugs the rectangle's edges more than a circle, so the sides glow and the middle stays clear.
                 var r = MathF.Pow(MathF.Pow(MathF.Abs(u), 3f) + MathF.Pow(MathF.Abs(v), 3f), 1f / 3f);
-                var t = Math.Clamp((r - 0.62f) / 0.45f, 0f, 1f);
+                var t = Math.Clamp((r - 0.7f) / 0.4f, 0f, 1f);
                 texture.SetPixel(x, y, Color.White.WithAlpha(t * t * (3f - (2f * t))));
             }
         }

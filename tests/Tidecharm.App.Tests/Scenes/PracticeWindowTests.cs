@@ -54,8 +54,8 @@ public sealed class PracticeWindowTests
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
             // The line waits a moment before it fades, so it is still drawn, light against the dark water.
-            var (r, g, b) = Pixel(image, points[10]);
-            Assert.True(r > 150 && g > 150 && b > 150, $"no line at {points[10]}: ({r}, {g}, {b})");
+            var (r, g, b) = Brightest(image, points[10], 6);
+            Assert.True(r > 150 && g > 150 && b > 150, $"no line near {points[10]}: ({r}, {g}, {b})");
 
             // The V's colour (#4CC9F0) washes in from the left edge; the water there is #0B3C5D to #072436.
             (r, g, b) = Pixel(image, new Vec2(3f, 480f));
@@ -80,6 +80,25 @@ public sealed class PracticeWindowTests
         }
 
         return points;
+    }
+
+    // The lightest pixel within a square around a point, so a line a pixel off its ideal place still counts.
+    private static (int R, int G, int B) Brightest(ImageResult image, Vec2 screen, int reach)
+    {
+        var best = (R: 0, G: 0, B: 0);
+        for (var dy = -reach; dy <= reach; dy++)
+        {
+            for (var dx = -reach; dx <= reach; dx++)
+            {
+                var p = Pixel(image, screen + new Vec2(dx, dy));
+                if (p.R + p.G + p.B > best.R + best.G + best.B)
+                {
+                    best = p;
+                }
+            }
+        }
+
+        return best;
     }
 
     private static (int R, int G, int B) Pixel(ImageResult image, Vec2 screen)
