@@ -71,7 +71,7 @@ public static class EnvironmentBuilder
             var edge = random.Next(2) == 0 ? ScreenEdge.Left : ScreenEdge.Right;
             var height = Range(random, 0.9f, 1.6f);
             var half = (height * 0.2f) + DecorationPlacement.Clearance;
-            var inset = Math.Clamp(Range(random, 0.05f, 0.4f), -half, PlayArea.SideBand - half);
+            var inset = Math.Clamp(Range(random, 0.05f, 0.4f), -half, PlayArea.SideBand - half - 0.01f);
             return new(DecorationKind.Weed, edge, Range(random, -0.98f, -0.4f), inset, height, 0f, variant, flip);
         }
 
@@ -98,7 +98,7 @@ public static class EnvironmentBuilder
     }
 
     // Keeps a centred piece of the given reach inside a band: its far side never crosses into the play area.
-    private static float Fit(float inset, float reach, float band) => MathF.Min(inset, band - reach);
+    private static float Fit(float inset, float reach, float band) => MathF.Min(inset, band - reach - 0.01f);
 
     private static float Range(Random random, float min, float max) => min + ((float)random.NextDouble() * (max - min));
 }

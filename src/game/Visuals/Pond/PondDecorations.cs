@@ -78,15 +78,9 @@ public sealed class PondDecorations : Component
         {
             var placement = placements[i];
             var position = new Vec3(placement.Position(viewHalfExtents), 0f);
-            if (drifts[i] is { } drift)
-            {
-                drift.SetRest(position, placement.RotationDegrees);
-            }
-            else
-            {
-                anchors[i].LocalPosition = position;
-                anchors[i].LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, placement.RotationDegrees * (MathF.PI / 180f));
-            }
+            anchors[i].LocalPosition = position;
+            anchors[i].LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, placement.RotationDegrees * (MathF.PI / 180f));
+            drifts[i]?.SetRest(position, placement.RotationDegrees);
         }
     }
 
