@@ -18,7 +18,7 @@ public static class EnvironmentBuilder
         // Floor pieces go first so weeds can grow up behind them.
         for (var i = 0; i < look.Stones; i++)
         {
-            var size = Range(random, 0.38f, 0.72f);
+            var size = Range(random, 0.42f, 0.8f);
             results.Add(Floor(random, DecorationKind.Stone, size, random.Next(3), Range(random, -12f, 12f), lowSides: 0.45f));
         }
 
@@ -34,16 +34,17 @@ public static class EnvironmentBuilder
             results.Add(Weed(random, variant));
         }
 
+        var floating = results.Count;
         for (var i = 0; i < look.LilyPads; i++)
         {
             var size = Range(random, 0.7f, 1.05f);
-            results.Add(High(random, DecorationKind.LilyPad, size, random.Next(4), Range(random, 0f, 360f), sides: 0.3f, overhang: 0.22f));
+            results.Add(Spaced(results, floating, () => High(random, DecorationKind.LilyPad, size, random.Next(4), Range(random, 0f, 360f), sides: 0.3f, overhang: 0.22f)));
         }
 
         for (var i = 0; i < look.Lanterns; i++)
         {
             var size = Range(random, 0.3f, 0.4f);
-            results.Add(High(random, DecorationKind.Lantern, size, random.Next(3), Range(random, -8f, 8f), sides: 0.6f, overhang: -0.15f));
+            results.Add(Spaced(results, floating, () => High(random, DecorationKind.Lantern, size, random.Next(3), Range(random, -8f, 8f), sides: 0.6f, overhang: -0.15f)));
         }
     }
 
@@ -78,7 +79,7 @@ public static class EnvironmentBuilder
         // From just below the bottom edge, no taller than the bottom band allows.
         var rootInset = Range(random, -0.25f, 0f);
         var tallest = PlayArea.EndBand - rootInset - DecorationPlacement.Clearance;
-        var size = MathF.Min(Range(random, 0.8f, 1.5f), tallest - 0.01f);
+        var size = MathF.Min(Range(random, 1f, 1.5f), tallest - 0.01f);
         return new(DecorationKind.Weed, ScreenEdge.Bottom, Range(random, -0.98f, 0.98f), rootInset, size, 0f, variant, flip);
     }
 
@@ -95,6 +96,33 @@ public static class EnvironmentBuilder
 
         var topInset = Fit(Range(random, -overhang, 0.6f), reach, PlayArea.EndBand);
         return new(kind, ScreenEdge.Top, Range(random, -0.92f, 0.92f), topInset, size, rotation, variant, random.Next(2) == 0);
+    }
+
+    // Floating pieces should not pile up: a few tries for a spot clear of those placed since 'from'.
+    private static DecorationPlacement Spaced(List<DecorationPlacement> placed, int from, Func<DecorationPlacement> next)
+    {
+        var reference = new Vec2(3.25f, 5.77f);
+        var candidate = next();
+        for (var attempt = 0; attempt < 8 && Crowded(candidate); attempt++)
+        {
+            candidate = next();
+        }
+
+        return candidate;
+
+        bool Crowded(DecorationPlacement c)
+        {
+            for (var i = from; i < placed.Count; i++)
+            {
+                var gap = (DecorationPlacement.Reach(c.Kind, c.Size) + DecorationPlacement.Reach(placed[i].Kind, placed[i].Size)) * 0.9f;
+                if (Vec2.Distance(c.Position(reference), placed[i].Position(reference)) < gap)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
     }
 
     // Keeps a centred piece of the given reach inside a band: its far side never crosses into the play area.
