@@ -1,0 +1,228 @@
+using Quillfen.Tweening;
+using Tidecharm.Engine.Mathematics;
+using Tidecharm.Engine.Scenes;
+using Tidecharm.Game.Drawing;
+using Tidecharm.Recognition;
+
+namespace Tidecharm.Game.Gameplay;
+
+/// <summary>
+/// A fish: swims in a straight line from where it was enabled toward <see cref="Target"/> by a position tween.
+/// Finishing a sequence other than the last knocks it back along its path; finishing the last charms it (it leaves
+/// play and joins the charm pool). Reaching the target damages the player, then destroys the fish or sends it back
+/// to the start, as <see cref="fishAttackReaction"/> says. Travel and knockback follow the game time scale.
+/// <para>
+/// Order when the last sequence is finished: <see cref="OnFishDisable"/>, <see cref="OnFishCharm"/>, then (from the
+/// stroke's match step) <see cref="OnFishMatchShape"/>.
+/// </para>
+/// </summary>
+public sealed class Fish : MultiSequenceShapeInteractor
+{
+    // Within this world distance of its target a fish starts to count as near (its view swims more urgently).
+    private const float NearTargetDistance = 2f;
+
+    /// <summary>Health taken from the player on reaching the target; at least 0.</summary>
+    public int damage = 1;
+
+    /// <summary>Seconds of scaled time for the whole path; the spawner sets it from the level.</summary>
+    public float travelDuration = 1f;
+
+    /// <summary>Seconds of scaled time before every start or restart of the travel.</summary>
+    public float travelDelay;
+
+    /// <summary>Ease of the travel; also maps path progress to position on knockback.</summary>
+    public TweenCurve travelCurve = new();
+
+    /// <summary>Share of the whole path, 0..1, by which a finished sequence (not the last) pushes the fish back.</summary>
+    public float knockbackPercent = 0.25f;
+
+    /// <summary>Timing and ease of the knockback movement.</summary>
+    public TweenVariables knockbackTweenVariables = new() { duration = 0.3f, curve = new TweenCurve { easeType = TweenCurve.EaseType.Out } };
+
+    /// <summary>What happens after the fish has damaged the player.</summary>
+    public FishAttackReaction fishAttackReaction = FishAttackReaction.Destroy;
+
+    private Vec3 target;
+    private TweenBase? moveTween;
+    private TweenBase? knockbackTween;
+    private float percentTraveled;
+    private Vec3 startPos;
+    private IFishView? view;
+
+    private readonly Action reachTargetAction;
+    private readonly Action gotoTargetAction;
+
+    public Fish()
+    {
+        reachTargetAction = ReachTarget;
+        gotoTargetAction = GotoTarget;
+    }
+
+    public enum FishAttackReaction
+    {
+        Destroy = 0,
+        KnockBack = 1,
+    }
+
+    /// <summary>Raised as the last of a fish's disable steps: on charm, on destruction, whenever the component is disabled.</summary>
+    public static event FishEvent? OnFishDisable;
+
+    /// <summary>Raised after every stroke this fish accepted, including the one that charms it.</summary>
+    public static event FishEvent? OnFishMatchShape;
+
+    /// <summary>Raised when the last sequence is finished, after <see cref="OnFishDisable"/>.</summary>
+    public static event FishEvent? OnFishCharm;
+
+    /// <summary>The world point the fish travels to.</summary>
+    public Vec3 Target => target;
+
+    /// <summary>The world position where the fish was enabled: the start of its path.</summary>
+    public Vec3 StartPos => startPos;
+
+    /// <summary>Progress along the path, 0..1, kept across knockbacks.</summary>
+    public float PercentTraveled => percentTraveled;
+
+    /// <summary>The travel tween started last, or null.</summary>
+    public TweenBase? MoveTween => moveTween;
+
+    /// <summary>The knockback tween started last, or null.</summary>
+    public TweenBase? KnockbackTween => knockbackTween;
+
+    /// <summary>Stores <paramref name="target"/> and starts the travel.</summary>
+    public void GotoTarget(Vec3 target)
+    {
+        this.target = target;
+        GotoTarget();
+    }
+
+    /// <summary>
+    /// Starts the travel over the remaining share of <see cref="travelDuration"/>, after <see cref="travelDelay"/>,
+    /// from wherever the fish is when the delay ends; <see cref="ReachTarget"/> runs when it arrives.
+    /// </summary>
+    public void GotoTarget()
+    {
+        // Told before the tween's first tick moves the fish.
+        view?.SetSwimDirection(target - Transform.Position);
+        moveTween = Tween.Position(
+            Transform,
+            target,
+            travelDuration * (1f - percentTraveled),
+            travelDelay,
+            travelCurve?.Curve,
+            Tween.LoopType.None,
+            startCallback: null,
+            completeCallback: reachTargetAction,
+            obeyTimescale: true);
+    }
+
+    /// <summary>
+    /// Pushes the fish back along its path by <paramref name="percent"/> of the whole path, then restarts the travel
+    /// when the knockback movement ends. Progress is measured on the running travel tween only, so what an earlier
+    /// knockback kept is not added to it.
+    /// </summary>
+    public void KnockBack(float percent)
+    {
+        var progress = IsActive(moveTween) ? moveTween!.Percentage * (1f - percentTraveled) : percentTraveled;
+        percentTraveled = Mathf.Clamp(progress - percent, 0f, 1f);
+        StopTween(moveTween);
+        StopTween(knockbackTween);
+        var position = PathPosition(percentTraveled);
+        knockbackTween = Tween.Position(Transform, position, knockbackTweenVariables, startCallback: null, completeCallback: gotoTargetAction);
+        view?.SetSwimDirection(target - position);
+        view?.PlayKnockback();
+    }
+
+    /// <summary>The travel ended at the target: damage the player, then destroy the fish or send it back to its start.</summary>
+    public void ReachTarget()
+    {
+        GameManager.Instance?.DamagePlayer(Math.Max(0, damage));
+        if (fishAttackReaction == FishAttackReaction.KnockBack)
+        {
+            KnockBack(1f);
+        }
+        else
+        {
+            SceneObject.Destroy();
+        }
+    }
+
+    /// <summary>Stops <paramref name="tween"/> when it is waiting or running; otherwise does nothing.</summary>
+    public static void StopTween(TweenBase? tween)
+    {
+        if (IsActive(tween))
+        {
+            tween!.Stop();
+        }
+    }
+
+    /// <summary>The point of the path at progress <paramref name="progress"/>, eased by <see cref="travelCurve"/>.</summary>
+    public Vec3 PathPosition(float progress)
+    {
+        var curve = travelCurve?.Curve;
+        var eased = curve is null ? progress : curve.Evaluate(progress);
+        return startPos + ((target - startPos) * Mathf.Clamp01(eased));
+    }
+
+    protected override void Awake() => view = GetComponentInChildren<IFishView>(includeInactive: true);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Spawner.AddFish(this);
+        startPos = Transform.Position;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        Spawner.RemoveFish(this);
+        StopTween(moveTween);
+        StopTween(knockbackTween);
+        OnFishDisable?.Invoke(this);
+    }
+
+    protected override void Update()
+    {
+        if (view is null)
+        {
+            return;
+        }
+
+        var distance = (target - Transform.Position).Length();
+        view.SetNearTarget(Mathf.Clamp01(1f - (distance / NearTargetDistance)));
+    }
+
+    protected override void OnMatchCurrentShape(ShapeDetectionResult result)
+    {
+        base.OnMatchCurrentShape(result);
+        OnFishMatchShape?.Invoke(this);
+    }
+
+    protected override void OnMatchSequence()
+    {
+        base.OnMatchSequence();
+        if (CurrentSequenceIndex != 0)
+        {
+            KnockBack(knockbackPercent);
+        }
+    }
+
+    protected override void OnMatchLastSequence()
+    {
+        Enabled = false;
+        OnFishCharm?.Invoke(this);
+        if (CharmPool.Instance is { } pool)
+        {
+            view?.PlayCharm();
+            view?.SetSparkles(true);
+            pool.AddCharmedObject(Transform);
+        }
+        else
+        {
+            SceneObject.Destroy();
+        }
+    }
+
+    private static bool IsActive(TweenBase? tween) =>
+        tween is { Status: Tween.TweenStatus.Delayed or Tween.TweenStatus.Running };
+}
