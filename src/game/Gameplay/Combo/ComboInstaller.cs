@@ -6,6 +6,7 @@ using Tidecharm.Engine.Rendering.Particles;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Visuals;
+using Tidecharm.Game.Visuals.Pond;
 
 namespace Tidecharm.Game.Gameplay.Combo;
 
@@ -100,7 +101,7 @@ public static class ComboInstaller
         burstObject.Transform.SetParent(parent, worldPositionStays: false);
         burstObject.Transform.Position = settings.burstPosition;
         var burst = burstObject.AddComponent<ParticleSystem>();
-        burst.Sprite = Sprite.Create(PondTextures.SoftDisc(32), 32f);
+        burst.Sprite = Sprite.Create(WaterPainter.SoftDisc(32), 32f);
         if (settings.sortingLayerName is not null)
         {
             burst.SortingLayerName = settings.sortingLayerName;

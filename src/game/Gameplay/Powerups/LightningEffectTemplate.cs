@@ -5,6 +5,7 @@ using Tidecharm.Engine.Rendering.Particles;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Game.Gameplay.Powerups.Visuals;
 using Tidecharm.Game.Visuals;
+using Tidecharm.Game.Visuals.Pond;
 
 namespace Tidecharm.Game.Gameplay.Powerups;
 
@@ -30,7 +31,7 @@ public sealed class LightningEffectTemplate : ILightningEffectTemplate
         if (withPictures)
         {
             bolt = Sprite.Create(PowerupPainter.Bolt(), 100f);
-            spark = Sprite.Create(PondTextures.SoftDisc(32), 32f);
+            spark = Sprite.Create(WaterPainter.SoftDisc(32), 32f);
         }
 
         this.sortingLayerName = sortingLayerName;

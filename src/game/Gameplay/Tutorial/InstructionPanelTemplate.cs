@@ -4,6 +4,7 @@ using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Visuals;
+using Tidecharm.Game.Visuals.Pond;
 using Tidecharm.Recognition;
 
 namespace Tidecharm.Game.Gameplay.Tutorial;
@@ -31,7 +32,7 @@ public sealed class InstructionPanelTemplate : IInstructionTemplate
     {
         Instruction = instruction ?? throw new ArgumentNullException(nameof(instruction));
         this.panelSprite = panelSprite ?? Sprite.Create(PondTextures.RoundedSquare(64, CornerPixels), 100f);
-        this.dotSprite = dotSprite ?? Sprite.Create(PondTextures.SoftDisc(32), 32f);
+        this.dotSprite = dotSprite ?? Sprite.Create(WaterPainter.SoftDisc(32), 32f);
     }
 
     public TutorialInstruction Instruction { get; }
