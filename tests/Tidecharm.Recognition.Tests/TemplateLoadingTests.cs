@@ -1,6 +1,7 @@
 using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Recognition.Tests.Support;
+using Tidecharm.Testing;
 
 namespace Tidecharm.Recognition.Tests;
 

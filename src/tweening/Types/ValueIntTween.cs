@@ -2,31 +2,13 @@ using Tidecharm.Engine.Mathematics;
 
 namespace Quillfen.Tweening;
 
-/// <summary>Hands an int (interpolated as a float, truncated toward zero) to a callback every tick; it has no target, never interrupts and is never interrupted.</summary>
-public sealed class ValueIntTween : TweenBase
+/// <summary>Hands an int (interpolated as a float, truncated toward zero) to a callback every tick.</summary>
+public sealed class ValueIntTween : ValueTween<int>
 {
-    private int start;
-    private int end;
-    private readonly Action<int>? callback;
-
     public ValueIntTween(int startValue, int endValue, Action<int>? callback, float duration, float delay, Curve? curve, Tween.LoopType loopType, Action? startCallback, Action? completeCallback, bool obeyTimescale)
-    {
-        SetEssentials(-1, Tween.TweenType.Value, duration, delay, curve, loopType, startCallback, completeCallback, obeyTimescale);
-        start = startValue;
-        end = endValue;
-        this.callback = callback;
-        startValuesKnown = true;
-    }
-
-    protected override void SetStartValues()
+        : base(startValue, endValue, callback, duration, delay, curve, loopType, startCallback, completeCallback, obeyTimescale)
     {
     }
 
-    protected override void Operation(float percentage) => callback?.Invoke(TweenMath.LerpTruncated(start, end, percentage));
-
-    protected override bool IsValid() => callback is not null;
-
-    protected override void OnPingPong() => (start, end) = (end, start);
-
-    protected override bool CanBeInterupted(TweenBase otherTween) => false;
+    private protected override int Interpolate(int from, int to, float percentage) => TweenMath.LerpTruncated(from, to, percentage);
 }

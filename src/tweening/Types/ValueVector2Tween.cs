@@ -2,31 +2,13 @@ using Tidecharm.Engine.Mathematics;
 
 namespace Quillfen.Tweening;
 
-/// <summary>Hands a two-component vector to a callback every tick; it has no target, never interrupts and is never interrupted.</summary>
-public sealed class ValueVector2Tween : TweenBase
+/// <summary>Hands a two-component vector to a callback every tick.</summary>
+public sealed class ValueVector2Tween : ValueTween<Vec2>
 {
-    private Vec2 start;
-    private Vec2 end;
-    private readonly Action<Vec2>? callback;
-
     public ValueVector2Tween(Vec2 startValue, Vec2 endValue, Action<Vec2>? callback, float duration, float delay, Curve? curve, Tween.LoopType loopType, Action? startCallback, Action? completeCallback, bool obeyTimescale)
-    {
-        SetEssentials(-1, Tween.TweenType.Value, duration, delay, curve, loopType, startCallback, completeCallback, obeyTimescale);
-        start = startValue;
-        end = endValue;
-        this.callback = callback;
-        startValuesKnown = true;
-    }
-
-    protected override void SetStartValues()
+        : base(startValue, endValue, callback, duration, delay, curve, loopType, startCallback, completeCallback, obeyTimescale)
     {
     }
 
-    protected override void Operation(float percentage) => callback?.Invoke(TweenMath.Lerp(start, end, percentage));
-
-    protected override bool IsValid() => callback is not null;
-
-    protected override void OnPingPong() => (start, end) = (end, start);
-
-    protected override bool CanBeInterupted(TweenBase otherTween) => false;
+    private protected override Vec2 Interpolate(Vec2 from, Vec2 to, float percentage) => TweenMath.Lerp(from, to, percentage);
 }

@@ -2,31 +2,13 @@ using Tidecharm.Engine.Mathematics;
 
 namespace Quillfen.Tweening;
 
-/// <summary>Hands a three-component vector to a callback every tick; it has no target, never interrupts and is never interrupted.</summary>
-public sealed class ValueVector3Tween : TweenBase
+/// <summary>Hands a three-component vector to a callback every tick.</summary>
+public sealed class ValueVector3Tween : ValueTween<Vec3>
 {
-    private Vec3 start;
-    private Vec3 end;
-    private readonly Action<Vec3>? callback;
-
     public ValueVector3Tween(Vec3 startValue, Vec3 endValue, Action<Vec3>? callback, float duration, float delay, Curve? curve, Tween.LoopType loopType, Action? startCallback, Action? completeCallback, bool obeyTimescale)
-    {
-        SetEssentials(-1, Tween.TweenType.Value, duration, delay, curve, loopType, startCallback, completeCallback, obeyTimescale);
-        start = startValue;
-        end = endValue;
-        this.callback = callback;
-        startValuesKnown = true;
-    }
-
-    protected override void SetStartValues()
+        : base(startValue, endValue, callback, duration, delay, curve, loopType, startCallback, completeCallback, obeyTimescale)
     {
     }
 
-    protected override void Operation(float percentage) => callback?.Invoke(TweenMath.Lerp(start, end, percentage));
-
-    protected override bool IsValid() => callback is not null;
-
-    protected override void OnPingPong() => (start, end) = (end, start);
-
-    protected override bool CanBeInterupted(TweenBase otherTween) => false;
+    private protected override Vec3 Interpolate(Vec3 from, Vec3 to, float percentage) => TweenMath.Lerp(from, to, percentage);
 }

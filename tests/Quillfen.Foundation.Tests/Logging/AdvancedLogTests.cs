@@ -3,6 +3,7 @@ using Quillfen.Utilities;
 using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Services;
+using Tidecharm.Testing;
 
 namespace Quillfen.Tests.Logging;
 

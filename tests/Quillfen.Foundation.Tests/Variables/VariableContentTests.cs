@@ -1,5 +1,6 @@
 using Quillfen.Variables;
 using Tidecharm.Engine.Content;
+using Tidecharm.Testing;
 
 namespace Quillfen.Tests.Variables;
 

@@ -1,6 +1,7 @@
 using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Serialization;
+using Tidecharm.Testing;
 
 namespace Tidecharm.Engine.Tests.Content;
 

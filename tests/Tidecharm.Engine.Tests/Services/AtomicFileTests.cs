@@ -1,4 +1,5 @@
 using Tidecharm.Engine.Services;
+using Tidecharm.Testing;
 
 namespace Tidecharm.Engine.Tests.Services;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Tidecharm.Engine.Services;
+using Tidecharm.Testing;
 
 namespace Tidecharm.Engine.Tests.Services;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tidecharm.Engine.Services;
+using Tidecharm.Testing;
 
 namespace Tidecharm.Engine.Tests.Services;
 

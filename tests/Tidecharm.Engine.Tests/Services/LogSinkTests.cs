@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Services;
+using Tidecharm.Testing;
 
 namespace Tidecharm.Engine.Tests.Services;
 

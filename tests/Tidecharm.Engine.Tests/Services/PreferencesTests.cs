@@ -1,5 +1,6 @@
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Services;
+using Tidecharm.Testing;
 
 namespace Tidecharm.Engine.Tests.Services;
 

@@ -2,6 +2,7 @@ using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Platform.Hosting;
+using Tidecharm.Testing;
 
 namespace Tidecharm.Platform.Tests.Hosting;
 
@@ -52,7 +53,7 @@ public sealed class HostRun : IDisposable
 
     private (Picture, FrameStatistics) Run()
     {
-        var shot = folder.File("host.png");
+        var shot = folder.PathOf("host.png");
         using var world = new World();
         BuildScene(world);
         touch = new SceneObject("Touch").AddComponent<SdlTouchPusher>();

@@ -1,3 +1,5 @@
+using Tidecharm.Testing;
+
 namespace Tidecharm.Platform.Tests.Hosting;
 
 /// <summary>The built game, started as its own process: in a real window, without a display, and headless.</summary>
@@ -11,7 +13,7 @@ public sealed class WindowSmokeTests
     public async Task DemoScreenshotShowsThePondTitleAndPearl(string? window, int width, int height)
     {
         using var folder = new TempFolder();
-        var shot = folder.File("demo.png");
+        var shot = folder.PathOf("demo.png");
         List<string> args = ["--screenshot", shot, "--quit-after", "2", "--scene", "demo"];
         if (window is not null)
         {
@@ -51,7 +53,7 @@ public sealed class WindowSmokeTests
     public async Task AScreenshotThatCannotBeSavedFailsTheRun()
     {
         using var folder = new TempFolder();
-        var blocker = folder.File("file");
+        var blocker = folder.PathOf("file");
         await File.WriteAllTextAsync(blocker, "not a folder");
 
         var result = await AppProcess.RunAsync(["--screenshot", Path.Combine(blocker, "shot.png"), "--quit-after", "0.5"]);
@@ -64,7 +66,7 @@ public sealed class WindowSmokeTests
     public async Task WithoutADisplayTheWindowSaysSoInOneLineAndExitsOne()
     {
         using var folder = new TempFolder();
-        var shot = folder.File("none.png");
+        var shot = folder.PathOf("none.png");
 
         var result = await AppProcess.RunAsync(["--screenshot", shot, "--quit-after", "1"], DisplayVariables);
 

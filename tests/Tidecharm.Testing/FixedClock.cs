@@ -1,6 +1,6 @@
-namespace MobileGameSystems.Tests.SaveLoad;
+namespace Tidecharm.Testing;
 
-/// <summary>A clock that stays at the moment it is set to.</summary>
+/// <summary>A clock that stays at the moment it is given until <see cref="Now"/> is set.</summary>
 public sealed class FixedClock(DateTimeOffset now) : TimeProvider
 {
     public DateTimeOffset Now { get; set; } = now;

@@ -1,9 +1,0 @@
-namespace Tidecharm.Engine.Tests.Services;
-
-/// <summary>A clock that stays at the moment it is given.</summary>
-public sealed class FixedClock(DateTimeOffset now) : TimeProvider
-{
-    public DateTimeOffset Now { get; set; } = now;
-
-    public override DateTimeOffset GetUtcNow() => Now;
-}
