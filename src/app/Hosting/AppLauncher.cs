@@ -55,6 +55,7 @@ public static class AppLauncher
     private static Action<World> SceneFor(AppOptions.SceneKind scene) => scene switch
     {
         AppOptions.SceneKind.UiTest => UiTestScene.Build,
+        AppOptions.SceneKind.Practice => PracticeScene.Build,
 
         // The game scene is still being built; until then the other scene names open the demo.
         _ => DemoScene.Build,
