@@ -29,6 +29,7 @@ public sealed record AppOptions
         Demo,
         Practice,
         UiTest,
+        Gallery,
     }
 
     public RunMode Mode { get; init; } = RunMode.Window;

@@ -26,7 +26,7 @@ public static class CommandLineParser
           --screen              recognize: the points are screen pixels with y growing downwards
           --screenshot FILE     save a PNG of the window to FILE after --quit-after seconds, then exit
           --quit-after SECONDS  close the window after SECONDS real seconds (SECONDS > 0)
-          --scene NAME          start in NAME: game (default), demo, practice or ui-test
+          --scene NAME          start in NAME: game (default), demo, practice, ui-test or gallery
           --window WxH          window size in pixels (default 540x960)
           --fullscreen          start in full screen (F11 toggles)
           --mute                start with the sound off
@@ -65,6 +65,7 @@ public static class CommandLineParser
         ("demo", AppOptions.SceneKind.Demo),
         ("practice", AppOptions.SceneKind.Practice),
         ("ui-test", AppOptions.SceneKind.UiTest),
+        ("gallery", AppOptions.SceneKind.Gallery),
     ];
 
     // The options a recognize run reads; the rest belong to playing.
@@ -245,7 +246,7 @@ public static class CommandLineParser
             }
         }
 
-        return $"--scene needs one of game, demo, practice or ui-test, not \"{text}\".";
+        return $"--scene needs one of game, demo, practice, ui-test or gallery, not \"{text}\".";
     }
 
     private static Option? Find(string name)

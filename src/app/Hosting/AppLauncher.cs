@@ -56,6 +56,7 @@ public static class AppLauncher
     {
         AppOptions.SceneKind.UiTest => UiTestScene.Build,
         AppOptions.SceneKind.Practice => PracticeScene.Build,
+        AppOptions.SceneKind.Gallery => Scenes.Gallery.GalleryScene.Build,
 
         // The game scene is still being built; until then the other scene names open the demo.
         _ => DemoScene.Build,

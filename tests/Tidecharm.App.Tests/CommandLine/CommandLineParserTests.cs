@@ -68,7 +68,7 @@ public sealed class CommandLineParserTests
     [InlineData("--window 540x960x2", "--window needs WIDTHxHEIGHT")]
     [InlineData("--window 540.5x960", "--window needs WIDTHxHEIGHT")]
     [InlineData("--window x", "--window needs WIDTHxHEIGHT")]
-    [InlineData("--scene menu", "--scene needs one of game, demo, practice or ui-test")]
+    [InlineData("--scene menu", "--scene needs one of game, demo, practice, ui-test or gallery")]
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--screen", "--screen is only used with recognize")]

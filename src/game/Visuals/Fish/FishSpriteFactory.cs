@@ -1,0 +1,94 @@
+using Tidecharm.Engine.Mathematics;
+using Tidecharm.Engine.Rendering;
+using Tidecharm.Game.Visuals.Painting;
+using Tidecharm.Game.Visuals.Pond;
+
+namespace Tidecharm.Game.Visuals.Fish;
+
+/// <summary>
+/// Paints fish pictures from their <see cref="FishLook"/> once and keeps them: asking again for an equal look
+/// returns the same sprites. Make one at start-up and share it.
+/// </summary>
+public sealed class FishSpriteFactory
+{
+    /// <summary>Texture pixels per world unit; about twice the screen's density at the reference size.</summary>
+    public const float PixelsPerUnit = 160f;
+
+    // Pieces overlap at each joint so no gap opens when they swing apart.
+    private const int JointOverlap = 6;
+
+    private readonly Dictionary<FishLook, FishSprites> made = [];
+    private readonly PondSprites pond;
+
+    public FishSpriteFactory(PondSprites pond)
+    {
+        this.pond = pond ?? throw new ArgumentNullException(nameof(pond));
+    }
+
+    /// <summary>The sprites of <paramref name="look"/>, painted on first request.</summary>
+    public FishSprites Get(FishLook look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        if (!made.TryGetValue(look, out var sprites))
+        {
+            sprites = Paint(look);
+            made[look] = sprites;
+        }
+
+        return sprites;
+    }
+
+    /// <summary>Paints every look now, so the first fish of a kind costs nothing mid-level.</summary>
+    public void Warm(IReadOnlyList<FishLook> looks)
+    {
+        for (var i = 0; i < looks.Count; i++)
+        {
+            Get(looks[i]);
+        }
+    }
+
+    private FishSprites Paint(FishLook look)
+    {
+        var painter = new FishPainter(look, PixelsPerUnit);
+        var texture = painter.Paint(look.BodyColor, look.BellyColor, $"Fish {look.KindName}");
+        var gold = painter.Paint(FishPalette.CharmedBody, FishPalette.CharmedBelly, $"Fish {look.KindName} (charmed)");
+
+        var joints = painter.JointsX();
+        var count = joints.Length + 1;
+        var rects = new Rect[count];
+        var origins = new float[count];
+        for (var i = 0; i < joints.Length; i++)
+        {
+            joints[i] = MathF.Round(joints[i]);
+        }
+
+        rects[0] = new Rect(joints[0], 0f, texture.Width - joints[0], texture.Height);
+        origins[0] = painter.Centre.X;
+        for (var k = 1; k < count; k++)
+        {
+            var left = k < joints.Length ? joints[k] : 0f;
+            var right = MathF.Min(joints[k - 1] + JointOverlap, texture.Width);
+            rects[k] = new Rect(left, 0f, right - left, texture.Height);
+            origins[k] = joints[k - 1];
+        }
+
+        var pieces = new Sprite[count];
+        var goldPieces = new Sprite[count];
+        var offsets = new Vec2[count];
+        for (var k = 0; k < count; k++)
+        {
+            var pivot = new Vec2((origins[k] - rects[k].x) / rects[k].width, painter.Centre.Y / texture.Height);
+            pieces[k] = new Sprite(texture, rects[k], pivot, PixelsPerUnit, $"{texture.Name} {k}");
+            goldPieces[k] = new Sprite(gold, rects[k], pivot, PixelsPerUnit, $"{gold.Name} {k}");
+            offsets[k] = k == 0 ? Vec2.Zero : new Vec2((origins[k] - origins[k - 1]) / PixelsPerUnit, 0f);
+        }
+
+        return new FishSprites(look, pieces, goldPieces, offsets, Silhouette(texture), pond.Bubble, pond.Sparkle);
+    }
+
+    private static Vec2 Silhouette(Texture texture)
+    {
+        var bounds = TextureBounds.Opaque(texture);
+        return new Vec2(bounds.width, bounds.height) / PixelsPerUnit;
+    }
+}
