@@ -11,6 +11,7 @@ using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Drawing.Display;
 using Tidecharm.Game.Drawing.Effects;
 using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Gameplay.Dressing;
 using Tidecharm.Game.Visuals;
 using Tidecharm.Game.Visuals.Environments;
 using Tidecharm.Game.Visuals.Fish;
@@ -77,9 +78,10 @@ public static class GameScene
         charmPool.objectDistance = CharmRingRadius;
         charmPool.rotationSpeed = 0.35f;
 
-        var dresser = new FishDresser(fishSprites, SequenceDisplayTemplate.CreateIconTemplate(), SequenceDisplayTemplate.CreatePanelSprite(), iconDust, play);
+        var pictures = new PictureDresser(fishSprites, pond, play, 10);
+        var dresser = new FishDresser(pictures, SequenceDisplayTemplate.CreateIconTemplate(), SequenceDisplayTemplate.CreatePanelSprite(), iconDust);
         var spawner = AddSpawner(target.Transform, dresser, seed);
-        var levelManager = AddLevelManager(settings, new EnvironmentDresser(pond, seed));
+        var levelManager = AddLevelManager(settings, pictures);
 
         var flowObject = new SceneObject("Run Flow", active: false);
         var flow = flowObject.AddComponent<RunFlow>();

@@ -9,8 +9,8 @@ namespace Tidecharm.Game.Gameplay;
 /// <summary>
 /// The circle of charmed fish: members glide to evenly spread places on a ring around the pool's origin, and the
 /// ring turns steadily in scaled time. The pool is emptied when a run starts. The latest pool created is
-/// <see cref="Instance"/>. The ring lies in the pool's local x–y plane, the plane of play seen from above; members
-/// face along it by turning about z. Main thread only.
+/// <see cref="Instance"/>. The ring lies in the pool's local x–y plane, the plane of play; a member with an
+/// <see cref="IFishView"/> is told where to face, any other member turns about z to face it. Main thread only.
 /// </summary>
 public sealed class CharmPool : Component
 {
@@ -33,6 +33,7 @@ public sealed class CharmPool : Component
     private float rotation;
     private RoutineHandle? tweenCoroutine;
     private readonly List<Transform> charmedObjects = new();
+    private readonly List<IFishView?> views = new();
     private readonly List<Vec3> glideStarts = new();
     private readonly GameEvent destroyPoolHandler;
 
@@ -56,6 +57,7 @@ public sealed class CharmPool : Component
         ArgumentNullException.ThrowIfNull(target);
         target.SetParent(Transform, worldPositionStays: true);
         charmedObjects.Add(target);
+        views.Add(target.GetComponentInChildren<IFishView>(includeInactive: true));
         if (IsGliding)
         {
             StopRoutine(tweenCoroutine);
@@ -101,7 +103,7 @@ public sealed class CharmPool : Component
                 var heading = place - position;
                 if (heading.LengthSquared() > 0f)
                 {
-                    member.LocalRotation = PlaneFacing.Toward(heading);
+                    Face(i, heading);
                 }
             }
 
@@ -123,9 +125,22 @@ public sealed class CharmPool : Component
         }
 
         charmedObjects.Clear();
+        views.Clear();
     }
 
     protected override void Awake() => instance = this;
+
+    private void Face(int index, Vec3 localDirection)
+    {
+        if (views[index] is { } view)
+        {
+            view.SetSwimDirection(Transform.TransformDirection(localDirection));
+        }
+        else
+        {
+            charmedObjects[index].LocalRotation = PlaneFacing.Toward(localDirection);
+        }
+    }
 
     protected override void OnEnable() => GameManager.OnGameStart += destroyPoolHandler;
 
@@ -159,7 +174,7 @@ public sealed class CharmPool : Component
             member.LocalPosition = place;
 
             // Facing along the circle toward growing angle.
-            member.LocalRotation = PlaneFacing.Toward(new Vec3(-place.Y, place.X, 0f));
+            Face(i, new Vec3(-place.Y, place.X, 0f));
         }
     }
 }

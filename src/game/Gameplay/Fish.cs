@@ -18,8 +18,8 @@ namespace Tidecharm.Game.Gameplay;
 /// </summary>
 public sealed class Fish : MultiSequenceShapeInteractor
 {
-    // Within this world distance of its target a fish counts as near (its view swims more urgently).
-    private const float NearTargetDistance = 1.5f;
+    // Within this world distance of its target a fish starts to count as near (its view swims more urgently).
+    private const float NearTargetDistance = 2f;
 
     /// <summary>Health taken from the player on reaching the target; at least 0.</summary>
     public int damage = 1;
@@ -48,7 +48,6 @@ public sealed class Fish : MultiSequenceShapeInteractor
     private float percentTraveled;
     private Vec3 startPos;
     private IFishView? view;
-    private bool nearTarget;
 
     private readonly Action reachTargetAction;
     private readonly Action gotoTargetAction;
@@ -102,6 +101,8 @@ public sealed class Fish : MultiSequenceShapeInteractor
     /// </summary>
     public void GotoTarget()
     {
+        // Told before the tween's first tick moves the fish.
+        view?.SetSwimDirection(target - Transform.Position);
         moveTween = Tween.Position(
             Transform,
             target,
@@ -112,7 +113,6 @@ public sealed class Fish : MultiSequenceShapeInteractor
             startCallback: null,
             completeCallback: reachTargetAction,
             obeyTimescale: true);
-        view?.SetSwimDirection(target - Transform.Position);
     }
 
     /// <summary>
@@ -128,6 +128,7 @@ public sealed class Fish : MultiSequenceShapeInteractor
         StopTween(knockbackTween);
         var position = PathPosition(percentTraveled);
         knockbackTween = Tween.Position(Transform, position, knockbackTweenVariables, startCallback: null, completeCallback: gotoTargetAction);
+        view?.SetSwimDirection(target - position);
         view?.PlayKnockback();
     }
 
@@ -187,12 +188,8 @@ public sealed class Fish : MultiSequenceShapeInteractor
             return;
         }
 
-        var near = (target - Transform.Position).LengthSquared() < NearTargetDistance * NearTargetDistance;
-        if (near != nearTarget)
-        {
-            nearTarget = near;
-            view.SetNearTarget(near);
-        }
+        var distance = (target - Transform.Position).Length();
+        view.SetNearTarget(Mathf.Clamp01(1f - (distance / NearTargetDistance)));
     }
 
     protected override void OnMatchCurrentShape(ShapeDetectionResult result)

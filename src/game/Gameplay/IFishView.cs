@@ -6,7 +6,7 @@ namespace Tidecharm.Game.Gameplay;
 /// </summary>
 public interface IFishView
 {
-    /// <summary>The fish starts moving along this world direction (not normalised when zero).</summary>
+    /// <summary>The fish moves along this world direction (not normalised; zero when it has none); the view turns to face it.</summary>
     void SetSwimDirection(Vec3 direction);
 
     /// <summary>A finished sequence pushed the fish back along its path.</summary>
@@ -15,8 +15,8 @@ public interface IFishView
     /// <summary>The fish finished its last sequence and is charmed.</summary>
     void PlayCharm();
 
-    /// <summary>Whether the fish is close to its target.</summary>
-    void SetNearTarget(bool near);
+    /// <summary>How close the fish is to its target, 0 (far) to 1 (there); told every frame.</summary>
+    void SetNearTarget(float nearness);
 
     /// <summary>Whether the fish leaves sparkles behind (it does while it circles the charm pool).</summary>
     void SetSparkles(bool on);

@@ -78,13 +78,16 @@ public sealed partial class Spawner : Component
         return fish;
     }
 
-    /// <summary>Spawns a fish at <paramref name="position"/>, as a child of this spawner, facing and travelling toward the target. Takes no slot.</summary>
+    /// <summary>
+    /// Spawns a fish at <paramref name="position"/>, as a child of this spawner, travelling toward the target. Takes
+    /// no slot. The fish object is not turned: its view faces the swim direction (a side-view fish mirrors instead
+    /// of swimming upside down) and the icon row above it stays upright.
+    /// </summary>
     public Fish SpawnFish(FishKind prefab, List<ShapeSequence> sequences, float travelDuration, Vec3 position)
     {
         ArgumentNullException.ThrowIfNull(prefab);
         ArgumentNullException.ThrowIfNull(sequences);
-        var rotation = PlaneFacing.Toward(TargetPosition - position);
-        var fish = prefab.Instantiate(position, rotation, Transform, fishDresser);
+        var fish = prefab.Instantiate(position, Quat.Identity, Transform, fishDresser);
         fish.sequences = sequences;
         fish.travelDuration = travelDuration;
         fish.GotoTarget(GetTargetPoint(position));

@@ -80,7 +80,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void AFishFacesAndTravelsTowardTheTargetCapsule()
+    public void AFishIsAChildOfTheSpawnerAndTravelsTowardTheTargetCapsule()
     {
         using var world = new GameplayWorld();
         var fish = world.Spawner.SpawnFish(Content.Kind(), Content.Sequences(["circle"]), 5f, new Vec3(3f, 0f, 0f));
@@ -88,9 +88,7 @@ public sealed class SpawnerTests
         Assert.Same(world.Spawner.Transform, fish.Transform.Parent);
         Assert.Equal(new Vec3(3f, 0f, 0f), fish.StartPos);
         Assert.Equal(new Vec3(0.5f, 0f, 0f), fish.Target);
-        var nose = fish.Transform.Right;
-        Assert.Equal(-1f, nose.X, 4);
-        Assert.Equal(0f, nose.Y, 4);
+        Assert.Equal(Quat.Identity, fish.Transform.Rotation);
         Assert.Equal(1, Spawner.CurrentFishCount);
     }
 
