@@ -20,6 +20,9 @@ public sealed record GameSceneSettings
 
     public int MaxHealth { get; init; } = 3;
 
+    /// <summary>The level index the first run plays, instead of the saved one; null keeps the saved one.</summary>
+    public int? StartLevelIndex { get; init; }
+
     /// <summary>After a loss go on to the next level instead of retrying.</summary>
     public bool AdvanceOnLoss { get; init; }
 
