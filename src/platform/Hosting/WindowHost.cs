@@ -136,7 +136,8 @@ public sealed class WindowHost : Game
         SyncScreenSize();
         var window = Window.ClientBounds;
         pointer.Poll(world.Input, new Point(world.Screen.Width, world.Screen.Height), new Point(window.Width, window.Height), IsActive);
-        world.Step((float)Math.Clamp(realSeconds, 0.0, MaxStepSeconds));
+        var step = options.FixedStepSeconds ?? Math.Clamp(realSeconds, 0.0, MaxStepSeconds);
+        world.Step((float)step);
     }
 
     protected override void Draw(GameTime gameTime)

@@ -17,6 +17,9 @@ public sealed class PracticeWindowTests
     private const int StartFrame = 40;
     private const int StrokePoints = 41;
 
+    // Short fixed frames, so the picture is taken a few milliseconds after the release however slowly frames draw.
+    private const double ScriptStepSeconds = 1.0 / 500.0;
+
     private readonly ITestOutputHelper output;
 
     public PracticeWindowTests(ITestOutputHelper output)
@@ -46,16 +49,17 @@ public sealed class PracticeWindowTests
                 stroke.Points = points;
                 stroke.StartFrame = StartFrame;
                 stroke.Release = release;
-                using var host = new WindowHost(world, new WindowOptions { QuitAfterFrames = frames, WarmUpFrames = 20, ScreenshotPath = shot });
+                using var host = new WindowHost(world, new WindowOptions { QuitAfterFrames = frames, WarmUpFrames = 20, ScreenshotPath = shot, FixedStepSeconds = ScriptStepSeconds });
                 host.Run();
                 Assert.Equal(0, host.ExitCode);
                 output.WriteLine($"{name}: {shot}; frames allocated {host.Statistics.FrameAllocatedBytes} B over {host.Statistics.MeasuredFrames} frames");
             }
 
             var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            // The line waits a moment before it fades, so it is still drawn, light against the dark water.
+            // The line waits a moment before it fades, so it is still drawn, light against the dark water: white, or
+            // on its way to the V's cyan once the preview has recognised it (the worker decides when).
             var (r, g, b) = Brightest(image, points[10], 6);
-            Assert.True(r > 150 && g > 150 && b > 150, $"no line near {points[10]}: ({r}, {g}, {b})");
+            Assert.True(g > 150 && b > 150, $"no line near {points[10]}: ({r}, {g}, {b})");
 
             // The V's colour (#4CC9F0) washes in from the left edge; the water there is #0B3C5D to #072436.
             (r, g, b) = Pixel(image, new Vec2(3f, 480f));
