@@ -1,9 +1,11 @@
 using Tidecharm.App.Autoplay;
+using Tidecharm.App.Tests.Scenes;
 using Tidecharm.Recognition;
 
 namespace Tidecharm.App.Tests.Autoplay;
 
 /// <summary>The bot's strokes look human but still read as the shape asked for; its misses do not.</summary>
+[Collection(SceneCollection.Name)]
 public sealed class StrokeSynthesizerTests
 {
     private const int StrokesPerShape = 40;

@@ -20,6 +20,8 @@ public sealed class SoakTests
 
     private const long RevisitSlackBytes = 256L * 1024;
 
+    private const int StrokeFadeTweens = 1;
+
     private readonly ITestOutputHelper output;
 
     public SoakTests(ITestOutputHelper output) => this.output = output;
@@ -53,8 +55,9 @@ public sealed class SoakTests
             }
 
             Assert.True(snapshot.Objects <= first.Objects, $"level {snapshot.LevelIndex}: {first.Objects} objects at the first visit, {snapshot.Objects} at {snapshot.Time:F0} s");
-            // A fish of a first wave without delay may already be on its way; its travel tween is no leftover.
-            Assert.True(snapshot.Tweens - snapshot.Fish <= first.Tweens - first.Fish, $"level {snapshot.LevelIndex}: {first.Tweens} tweens ({first.Fish} fish) at the first visit, {snapshot.Tweens} ({snapshot.Fish} fish) at {snapshot.Time:F0} s");
+            // A fish of a first wave without delay may already be on its way, and the last stroke of the level before may
+            // still be fading: neither is a leftover, and neither piles up.
+            Assert.True(snapshot.Tweens - snapshot.Fish <= first.Tweens - first.Fish + StrokeFadeTweens, $"level {snapshot.LevelIndex}: {first.Tweens} tweens ({first.Fish} fish) at the first visit, {snapshot.Tweens} ({snapshot.Fish} fish) at {snapshot.Time:F0} s");
         }
 
         // Memory is compared from the second level on: the first one still fills caches made on first use. Once every
