@@ -12,7 +12,7 @@ namespace Tidecharm.Engine.Content;
 /// Loads data assets from JSON files under one content folder and keeps each loaded asset for the life of the library.
 /// A stored field whose type is a data asset (or a list or array of them) holds asset names, resolved through
 /// <see cref="AssetFolderAttribute"/>. A file that cannot be read or parsed is logged with its path and skipped.
-/// Loading runs on the main thread.
+/// Loading is meant for the main thread and is safe from others.
 /// </summary>
 public sealed class ResourceLibrary
 {
@@ -49,15 +49,21 @@ public sealed class ResourceLibrary
         }
 
         var key = (type, path);
-        if (cache.TryGetValue(key, out var cached))
-        {
-            return cached;
-        }
 
-        var file = Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar) + ".json");
-        var asset = ReadFile(type, file, Path.GetFileNameWithoutExtension(file));
-        cache[key] = asset;
-        return asset;
+        // Loading belongs to the main thread, but tools and tests may load from several threads; one lock keeps the
+        // cache whole (it is re-entrant, as references load their assets from inside a load).
+        lock (cache)
+        {
+            if (cache.TryGetValue(key, out var cached))
+            {
+                return cached;
+            }
+
+            var file = Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar) + ".json");
+            var asset = ReadFile(type, file, Path.GetFileNameWithoutExtension(file));
+            cache[key] = asset;
+            return asset;
+        }
     }
 
     /// <summary>

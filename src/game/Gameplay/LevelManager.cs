@@ -177,7 +177,17 @@ public sealed class LevelManager : Component
 
     public void Save() => DataSaveLoad.SaveObject(saveFileName, new SaveData(maxUnlockedLevel));
 
-    public void Load() => DataSaveLoad.ReadSavedObject<SaveData>(saveFileName, OnLoad);
+    public void Load()
+    {
+        // A first start has no progress yet; that is not a failed read worth an error line.
+        if (!DataSaveLoad.HasLocalFile(saveFileName))
+        {
+            Log.Info($"(LevelManager): no {saveFileName} yet; starting at the first level.");
+            return;
+        }
+
+        DataSaveLoad.ReadSavedObject<SaveData>(saveFileName, OnLoad);
+    }
 
     public void OnLoad(SaveData data)
     {

@@ -42,8 +42,8 @@ public sealed class SoakTests
         var snapshots = report.Snapshots;
         output.WriteLine(Describe(report));
 
-        // A fresh data folder has no save yet: the one error line a first start logs.
-        Assert.Equal(1, result.ErrorLines);
+        // A fresh data folder has no save yet, which is no error.
+        Assert.Equal(0, result.ErrorLines);
         Assert.True(snapshots.Count >= 3, $"only {snapshots.Count} levels started");
         var firstVisit = new Dictionary<int, HeadlessReport.LevelSnapshot>();
         foreach (var snapshot in snapshots)

@@ -205,7 +205,7 @@ public sealed class LevelManagerTests
         using var world = new GameplayWorld(Campaign(3));
 
         Assert.Equal(0, world.Levels!.CurrentLevelIndex);
-        Assert.Contains(log.Entries, e => e.Message == "Failed to read file " + SaveFile);
+        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     [Fact]
