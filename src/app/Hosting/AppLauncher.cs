@@ -56,6 +56,7 @@ public static class AppLauncher
     {
         AppOptions.SceneKind.UiTest => UiTestScene.Build,
         AppOptions.SceneKind.Gallery => Scenes.Gallery.GalleryScene.Build,
+        AppOptions.SceneKind.Practice => PracticeScene.Build,
 
         // The game scene is still being built; until then the other scene names open the demo.
         _ => DemoScene.Build,

@@ -2,6 +2,7 @@ using Tidecharm.App.Scenes.Demo;
 using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Game.Visuals;
 
 namespace Tidecharm.App.Scenes;
 
@@ -15,8 +16,6 @@ public static class DemoScene
 
     public const string Subtitle = "hold and draw · Fisch · Ø · ü";
 
-    private static readonly Color WaterTop = Color.FromHex("#0B3C5D");
-    private static readonly Color WaterBottom = Color.FromHex("#072436");
     private static readonly Color TextColor = Color.FromHex("#F0F4F8");
 
     public static void Build(World world)
@@ -30,17 +29,9 @@ public static class DemoScene
         cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
-        camera.BackgroundColor = WaterBottom;
 
-        // The view is 2 · 10 · tan 30° ≈ 11.55 units tall at z = 0; the water is as tall and wide enough for any window.
-        var viewHeight = 2f * camera.HalfHeightAt(10f);
-        var water = AddSprite("Water", Sprite.Create(DemoTextures.VerticalGradient(WaterTop, WaterBottom)), background, 0);
-        water.Size = new Vec2(60f, viewHeight);
-
-        var softDisc = Sprite.Create(DemoTextures.SoftDisc());
-        AddLights(softDisc, background);
-        AddBubbles(Sprite.Create(DemoTextures.Bubble()), play);
-        AddPearl(softDisc, Sprite.Create(DemoTextures.Pearl()), play);
+        var softDisc = PondBackdrop.Build(camera, background, play);
+        AddPearl(softDisc, Sprite.Create(PondTextures.Pearl()), play);
 
         AddText(Title, new Vec3(0f, 3.9f, 0f), 1.05f, TextColor, play);
         AddText(Subtitle, new Vec3(0f, 3.05f, 0f), 0.34f, TextColor.WithAlpha(0.75f), play);
@@ -52,39 +43,9 @@ public static class DemoScene
         line.EndWidth = 0.12f;
         line.NumCornerVertices = 6;
         line.NumCapVertices = 6;
+        line.GlowWidth = 0.1f;
+        line.GlowAlpha = 0.3f;
         trail.AddComponent<PointerTrail>();
-    }
-
-    private static void AddLights(Sprite softDisc, string layer)
-    {
-        ReadOnlySpan<Vec4> lights = [new(-1.6f, 2.4f, 6.5f, 2.6f), new(1.8f, -0.6f, 7.5f, 2.2f), new(-0.8f, -3.6f, 6f, 2.4f)];
-        for (var i = 0; i < lights.Length; i++)
-        {
-            var light = AddSprite("Light", softDisc, layer, 1);
-            light.Color = Color.FromHex("#7FD8FF").WithAlpha(0.11f);
-            light.Size = new Vec2(lights[i].Z, lights[i].W);
-            light.Transform.Position = new Vec3(lights[i].X, lights[i].Y, 0f);
-            light.Transform.EulerAngles = new Vec3(0f, 0f, -18f + (i * 14f));
-            var drift = light.SceneObject.AddComponent<DriftingLight>();
-            drift.Phase = i * 2.1f;
-        }
-    }
-
-    private static void AddBubbles(Sprite bubble, string layer)
-    {
-        ReadOnlySpan<float> xs = [-2.2f, -1.5f, -0.6f, 0.4f, 1.3f, 2.1f, -2.6f, 2.5f, -1.0f, 0.9f, 1.8f, -1.9f];
-        for (var i = 0; i < xs.Length; i++)
-        {
-            var size = 0.14f + (0.09f * ((i * 7) % 5));
-            var renderer = AddSprite("Bubble", bubble, layer, 2);
-            renderer.Size = new Vec2(size, size);
-            renderer.Color = Color.White.WithAlpha(0.55f + (0.08f * (i % 4)));
-            renderer.Transform.Position = new Vec3(xs[i], -5.8f + (i * 1.05f), 0f);
-            var rise = renderer.SceneObject.AddComponent<RisingBubble>();
-            rise.Speed = 0.35f + (0.5f / (1f + (size * 4f)));
-            rise.Phase = i * 1.3f;
-            rise.WobbleAmplitude = 0.06f + (size * 0.3f);
-        }
     }
 
     private static void AddPearl(Sprite softDisc, Sprite pearl, string layer)

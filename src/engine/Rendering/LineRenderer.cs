@@ -61,6 +61,12 @@ public sealed class LineRenderer : Renderer
     /// <summary>Extra vertices per end for round caps (0: flat ends).</summary>
     public int NumCapVertices { get; set; }
 
+    /// <summary>World width of a soft glow around the line, fading out from its edge; 0 draws none.</summary>
+    public float GlowWidth { get; set; }
+
+    /// <summary>The glow's opacity at the line's edge, relative to the line's own colour (0..1).</summary>
+    public float GlowAlpha { get; set; }
+
     /// <summary>Changes whenever the points change, so the platform can rebuild its mesh only then.</summary>
     public int Version { get; private set; }
 

@@ -27,6 +27,8 @@ public static class DrawShapeTemplate
         line.EndWidth = LineWidth;
         line.NumCornerVertices = RoundVertices;
         line.NumCapVertices = RoundVertices;
+        line.GlowWidth = 0.1f;
+        line.GlowAlpha = 0.3f;
         line.StartColor = Color.White;
         line.EndColor = Color.White;
         line.UseWorldSpace = true;

@@ -23,7 +23,8 @@ public sealed class WindowHost : Game
     private readonly World world;
     private readonly WindowOptions options;
     private readonly GraphicsDeviceManager graphics;
-    private readonly PointerInput pointer = new();
+    private PointerInput pointer = new();
+    private SdlEventWatch? eventWatch;
     private SceneDrawer? drawer;
     private KeyboardState previousKeys;
     private double runSeconds;
@@ -84,14 +85,47 @@ public sealed class WindowHost : Game
         }
 
         drawer = new SceneDrawer(GraphicsDevice, font);
+        StartEventWatch();
         SyncScreenSize();
         GraphicsReady = true;
     }
 
     protected override void UnloadContent()
     {
+        StopEventWatch();
         drawer?.Dispose();
         drawer = null;
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        StopEventWatch();
+        base.Dispose(disposing);
+    }
+
+    // Touch points reach us only through SDL's own events; without them the mouse is polled and touch is not read.
+    private void StartEventWatch()
+    {
+        if (eventWatch is not null)
+        {
+            return;
+        }
+
+        eventWatch = SdlEventWatch.TryStart(new PointerEventQueue(), out var problem);
+        if (eventWatch is null)
+        {
+            Log.Warning($"(Platform): touch input is not available ({problem}); the mouse is polled");
+            return;
+        }
+
+        pointer.ReleaseAll(world.Input);
+        pointer = new PointerInput(eventWatch.Queue);
+    }
+
+    private void StopEventWatch()
+    {
+        eventWatch?.Dispose();
+        eventWatch = null;
     }
 
     protected override void Update(GameTime gameTime)
@@ -100,8 +134,10 @@ public sealed class WindowHost : Game
         runSeconds += realSeconds;
         HandleKeys();
         SyncScreenSize();
-        pointer.Poll(world.Input, world.Screen.Height, IsActive);
-        world.Step((float)Math.Clamp(realSeconds, 0.0, MaxStepSeconds));
+        var window = Window.ClientBounds;
+        pointer.Poll(world.Input, new Point(world.Screen.Width, world.Screen.Height), new Point(window.Width, window.Height), IsActive);
+        var step = options.FixedStepSeconds ?? Math.Clamp(realSeconds, 0.0, MaxStepSeconds);
+        world.Step((float)step);
     }
 
     protected override void Draw(GameTime gameTime)

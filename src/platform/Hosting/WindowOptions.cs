@@ -15,6 +15,12 @@ public sealed record WindowOptions
     /// <summary>Real seconds after which the host saves the screenshot (if any) and exits.</summary>
     public double? QuitAfterSeconds { get; init; }
 
+    /// <summary>
+    /// A fixed length for every frame's step instead of the real time that passed, so a test's frames do the same
+    /// work however slowly the machine draws them.
+    /// </summary>
+    public double? FixedStepSeconds { get; init; }
+
     /// <summary>Frames after which the host exits (tests).</summary>
     public int? QuitAfterFrames { get; init; }
 

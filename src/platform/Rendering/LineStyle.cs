@@ -11,6 +11,12 @@ namespace Tidecharm.Platform.Rendering;
 /// <param name="CornerSteps">Triangles in a half turn of a round join; 0 gives a bevel.</param>
 /// <param name="CapSteps">Triangles in a round cap; 0 gives a flat end.</param>
 /// <param name="Loop">Closes the line from the last point back to the first (no caps then).</param>
+/// <param name="FeatherWidth">
+/// World width of the soft edge that stands in for anti-aliasing (about a pixel), centred on the outline so the line
+/// keeps its width; 0 gives hard edges.
+/// </param>
+/// <param name="GlowWidth">World width of a glow around the line, fading out from its edge; 0 draws none.</param>
+/// <param name="GlowAlpha">The glow's opacity at the line's edge, relative to the line's own (0..1).</param>
 public readonly record struct LineStyle(
     float StartWidth,
     float EndWidth,
@@ -18,4 +24,7 @@ public readonly record struct LineStyle(
     Vec4 EndColor,
     int CornerSteps,
     int CapSteps,
-    bool Loop = false);
+    bool Loop = false,
+    float FeatherWidth = 0f,
+    float GlowWidth = 0f,
+    float GlowAlpha = 0f);

@@ -19,6 +19,9 @@ namespace Tidecharm.Platform.Rendering;
 /// </summary>
 public sealed class SceneDrawer : IDisposable
 {
+    // Multisampling is not available everywhere (software GL), so line edges fade out over this many pixels instead.
+    private const float LineFeatherPixels = 1.25f;
+
     private readonly GraphicsDevice device;
     private readonly QuadBatch batch;
     private readonly GpuTextures textures;
@@ -74,7 +77,7 @@ public sealed class SceneDrawer : IDisposable
                     DrawSprite(sprite);
                     break;
                 case LineRenderer line:
-                    DrawLine(line);
+                    DrawLine(line, camera);
                     break;
                 case TextRenderer label:
                     DrawText(label, camera);
@@ -147,7 +150,7 @@ public sealed class SceneDrawer : IDisposable
             Vertex(matrix, right, bottom, color, u1, vBottom));
     }
 
-    private void DrawLine(LineRenderer renderer)
+    private void DrawLine(LineRenderer renderer, Camera camera)
     {
         var positions = renderer.Positions;
         if (positions.Length == 0)
@@ -180,9 +183,20 @@ public sealed class SceneDrawer : IDisposable
             ToVec4(renderer.EndColor),
             renderer.NumCornerVertices,
             renderer.NumCapVertices,
-            renderer.Loop);
+            renderer.Loop,
+            LineFeatherPixels * UnitsPerPixel(camera, linePoints[0]),
+            renderer.GlowWidth,
+            Math.Clamp(renderer.GlowAlpha, 0f, 1f));
         tessellator.Build(new ReadOnlySpan<Vec3>(linePoints, 0, positions.Length), style);
         batch.DrawTrianglesOnce(white, tessellator.Vertices, tessellator.VertexCount);
+    }
+
+    // World units per screen pixel at a point's depth; lines lie flat, so their first point stands for the whole line.
+    private float UnitsPerPixel(Camera camera, Vec3 point)
+    {
+        var depth = Vector3.Dot(point - camera.Transform.Position, camera.Transform.Forward);
+        var pixelsPerUnit = CameraMatrices.PixelsPerUnit(camera, MathF.Max(depth, camera.NearClipPlane), device.Viewport.Height);
+        return pixelsPerUnit > 0f ? 1f / pixelsPerUnit : 0f;
     }
 
     private void DrawText(TextRenderer renderer, Camera camera)

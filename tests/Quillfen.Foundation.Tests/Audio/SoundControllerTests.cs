@@ -99,6 +99,10 @@ public sealed class SoundControllerTests : IDisposable
         repeating.fadeInTime = 0.4f;
         repeating.targetSound = AudioFixture.Sound("Tone", fadeIn: 3f);
 
+        // The next play must not come within these frames, or its own fade-in would take over the volume.
+        repeating.randomDelay = false;
+        repeating.minDelay = 10f;
+
         repeating.Begin();
         audio.Step(1);
         Assert.Equal(0.25f, source.Volume, 3);

@@ -135,10 +135,26 @@ internal sealed class DrawingWorld : IDisposable
     }
 
     /// <summary>Steps frames until no preview worker runs and the frame step has nothing left to restart.</summary>
+    /// <summary>
+    /// Lets the preview catch up with the points drawn so far. Frames are stepped only where the frame loop must act
+    /// (restarting the preview, then taking its colour), so slow workers do not let tweens run on.
+    /// </summary>
     public void SettlePreview()
     {
+        WaitForWorker();
+        if (Draw.IsAlive() && GameManager.IsPlaying && Draw.ThreadedPointCount != Draw.Points.Count)
+        {
+            Step();
+            WaitForWorker();
+        }
+
+        Step();
+    }
+
+    private void WaitForWorker()
+    {
         var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (Draw.IsAlive() && (Draw.IsThreading || (GameManager.IsPlaying && Draw.ThreadedPointCount != Draw.Points.Count)))
+        while (Draw.IsAlive() && Draw.IsThreading)
         {
             if (DateTime.UtcNow > deadline)
             {
@@ -146,10 +162,7 @@ internal sealed class DrawingWorld : IDisposable
             }
 
             Thread.Sleep(1);
-            Step();
         }
-
-        Step();
     }
 
     public void Dispose()

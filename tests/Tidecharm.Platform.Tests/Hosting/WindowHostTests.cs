@@ -1,56 +1,37 @@
-using Tidecharm.Engine.Mathematics;
-using Tidecharm.Engine.Rendering;
-using Tidecharm.Engine.Scenes;
-using Tidecharm.Platform.Hosting;
 using Xunit.Abstractions;
 
 namespace Tidecharm.Platform.Tests.Hosting;
 
 /// <summary>The window host in this process, on a small scene: what it draws and what drawing allocates.</summary>
 [Collection(WorldCollection.Name)]
-public sealed class WindowHostTests
+public sealed class WindowHostTests : IClassFixture<HostRun>
 {
-    private const int Frames = 170;
-    private const int WarmUpFrames = 60;
+    // The camera at z = -10 with a 60° view sees 2 · 10 · tan 30° world units over the window's 960 pixels.
+    private static readonly float PixelsPerUnit = 960f / (20f * MathF.Tan(MathF.PI / 6f));
 
+    private readonly HostRun run;
     private readonly ITestOutputHelper output;
 
-    public WindowHostTests(ITestOutputHelper output)
+    public WindowHostTests(HostRun run, ITestOutputHelper output)
     {
+        this.run = run;
         this.output = output;
     }
 
     [DisplayFact]
     public void DrawsStrokesSpritesAndTextWithoutAllocatingPerFrame()
     {
-        using var folder = new TempFolder();
-        var shot = folder.File("host.png");
-
-        // Screen positions are from the bottom-left; the picture's rows run from the top.
-        var from = new Vec2(100f, 200f);
-        var to = new Vec2(440f, 120f);
-        FrameStatistics statistics;
-        using (var world = new World())
-        {
-            BuildScene(world, from, to);
-            using var host = new WindowHost(world, new WindowOptions
-            {
-                QuitAfterFrames = Frames,
-                WarmUpFrames = WarmUpFrames,
-                ScreenshotPath = shot,
-            });
-            host.Run();
-            Assert.Equal(0, host.ExitCode);
-            statistics = host.Statistics;
-        }
-
+        var statistics = run.Statistics;
         output.WriteLine(
             $"{statistics.MeasuredFrames} frames measured: drawing allocated {statistics.DrawAllocatedBytes} B, "
             + $"whole frames {statistics.FrameAllocatedBytes} B; {statistics.LastDrawCalls} draw calls in the last frame");
-        Assert.Equal(Frames - WarmUpFrames, statistics.MeasuredFrames);
+        Assert.Equal(HostRun.Frames - HostRun.WarmUpFrames, statistics.MeasuredFrames);
         Assert.Equal(0, statistics.DrawAllocatedBytes);
 
-        var picture = Picture.Load(shot);
+        // Screen positions are from the bottom-left; the picture's rows run from the top.
+        var picture = run.Picture;
+        var from = HostRun.From;
+        var to = HostRun.To;
 
         // The move that arrived in the last frame is already part of the line drawn in it.
         var end = to + (Vec2.Normalize(from - to) * 4f);
@@ -67,41 +48,59 @@ public sealed class WindowHostTests
         Assert.True(picture.CountLight(170, 160, 200, 120) > 300, "the label is not drawn");
     }
 
-    private static void BuildScene(World world, Vec2 from, Vec2 to)
+    [DisplayFact]
+    public void LineEdgesFadeOverAboutAPixelAndTranslucentOverlapsBlendOnce()
     {
-        var cameraObject = new SceneObject("Camera") { Tag = SceneObject.MainCameraTag };
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        cameraObject.AddComponent<Camera>().BackgroundColor = Color.Red;
+        var picture = run.Picture;
+        var background = HostRun.Background.r * 255f;
 
-        var solid = new Texture(2, 2, "Solid");
-        solid.Fill(Color.FromBytes(90, 30, 10));
-        solid.Apply();
-        var background = new SceneObject("Background").AddComponent<SpriteRenderer>();
-        background.Sprite = Sprite.Create(solid);
-        background.Size = new Vec2(40f, 40f);
-        var repaint = background.SceneObject.AddComponent<RepaintAtFrame>();
-        repaint.Texture = solid;
-        repaint.Frame = Frames - 40;
-        repaint.Color = Color.FromBytes(20, 60, 100);
+        // A cross-section through the shallow opaque line: a solid middle, a few in-between shades at each edge (an
+        // aliased edge has none), and as much light in total as a line of its width covers.
+        var (column, centreRow) = Pixel(new Vec2(0f, 5f));
+        var inBetween = 0;
+        var coverage = 0.0;
+        for (var row = centreRow - 20; row <= centreRow + 20; row++)
+        {
+            var red = picture[column, row].R;
+            coverage += (red - background) / (255.0 - background);
+            if (red > background + 6 && red < 249)
+            {
+                inBetween++;
+            }
+        }
 
-        var label = new SceneObject("Label").AddComponent<TextRenderer>();
-        label.Text = "Ø ü";
-        label.FontSize = 1.5f;
-        label.SortingOrder = 1;
-        label.Transform.Position = new Vec3(0f, 3f, 0f);
+        Assert.Equal(255, picture[column, centreRow].R);
+        Assert.InRange(inBetween, 2, 6);
+        var expected = 0.15 * PixelsPerUnit * Math.Sqrt(1 + (0.2 * 0.2));
+        Assert.InRange(coverage, expected - 1.0, expected + 1.0);
 
-        var stroke = new SceneObject("Stroke");
-        var line = stroke.AddComponent<LineRenderer>();
-        line.StartWidth = line.EndWidth = 0.15f;
-        line.NumCornerVertices = 6;
-        line.NumCapVertices = 6;
-        line.SortingOrder = 2;
-        stroke.AddComponent<StrokeLine>();
-        var finger = stroke.AddComponent<ScriptedFinger>();
-        finger.FinalFrame = Frames;
-        finger.FinalFrom = from;
-        finger.FinalTo = to;
+        // The half-transparent zig-zag and its tight loop: drawn, and nowhere brighter than one layer of it.
+        var brightest = 0;
+        var (left, top) = Pixel(new Vec2(-2.6f, -0.5f));
+        var (right, bottom) = Pixel(new Vec2(2.6f, -3.2f));
+        for (var y = top; y <= bottom; y++)
+        {
+            for (var x = left; x <= right; x++)
+            {
+                brightest = Math.Max(brightest, picture[x, y].R);
+            }
+        }
+
+        var oneLayer = (0.5 * 255) + (0.5 * background);
+        Assert.InRange(brightest, oneLayer - 3, oneLayer + 3);
     }
+
+    [DisplayFact]
+    public void TouchesPostedThroughSdlBecomeFingerOneAndTheirMouseCopyIsIgnored()
+    {
+        var (seen, problem) = run.Touch;
+
+        Assert.Null(problem);
+        Assert.Equal(["down 1 (135, 240)", "move 1 (270, 480)", "up 1 (270, 480)"], seen);
+    }
+
+    private static (int Column, int Row) Pixel(Vec2 world) =>
+        ((int)MathF.Round(270f + (world.X * PixelsPerUnit)), (int)MathF.Round(480f - (world.Y * PixelsPerUnit)));
 
     private static (int, int, int) Rgb(Picture picture, Vec2 screen)
     {

@@ -60,6 +60,53 @@ public sealed class LineTessellatorTests
         Assert.Equal(Microsoft.Xna.Framework.Color.White, VertexAt(tessellator, 0f).Color);
     }
 
+    [Theory]
+    [InlineData(0.2f)] // wider than the soft edge: a solid core remains
+    [InlineData(0.01f)] // thinner than the soft edge: drawn fainter instead of wider
+    public void SoftEdgeKeepsTheLinesCoverageAndFadesToNothing(float width)
+    {
+        const float feather = 0.02f;
+        var hard = new LineTessellator();
+        hard.Build([new Vec3(0, 0, 0), new Vec3(2, 0, 0)], Style(width));
+        var tessellator = new LineTessellator();
+        tessellator.Build([new Vec3(0, 0, 0), new Vec3(2, 0, 0)], Style(width) with { FeatherWidth = feather });
+
+        // Coverage (area weighted by alpha) is the hard-edged line's area: the edge straddles the outline.
+        var radius = width / 2f;
+        Assert.InRange(CoveredArea(tessellator) / Area(hard), 0.99, 1.01);
+        var (minX, maxX) = ExtentX(tessellator);
+        Assert.Equal(-(radius + (feather / 2f)), minX, 4);
+        Assert.Equal(2 + radius + (feather / 2f), maxX, 4);
+        Assert.Equal(0, VertexAt(tessellator, maxX).Color.A);
+    }
+
+    [Fact]
+    public void SolidTrianglesComeBeforeTheSoftEdgeAndTheGlow()
+    {
+        var style = Style(0.2f) with { FeatherWidth = 0.02f, GlowWidth = 0.1f, GlowAlpha = 0.25f };
+        var tessellator = new LineTessellator();
+        tessellator.Build([new Vec3(0, 0, 0), new Vec3(1, 0, 0), new Vec3(1, 1, 0), new Vec3(0, 1.5f, 0)], style);
+
+        // Drawn so that the first triangle to reach a pixel wins, so a neighbour's edge must not reach the core first.
+        var v = tessellator.Vertices;
+        var lastSolid = -1;
+        var firstSoft = int.MaxValue;
+        for (var i = 0; i < tessellator.VertexCount; i += 3)
+        {
+            var solid = v[i].Color.A == 255 && v[i + 1].Color.A == 255 && v[i + 2].Color.A == 255;
+            lastSolid = solid ? i : lastSolid;
+            firstSoft = solid ? firstSoft : Math.Min(firstSoft, i);
+        }
+
+        Assert.True(lastSolid < firstSoft, $"solid triangle at {lastSolid} after a soft one at {firstSoft}");
+
+        // The glow starts at a quarter of the line's alpha at the edge and reaches 0.1 further out.
+        var (_, maxX) = ExtentX(tessellator);
+        Assert.Equal(1.1f + 0.01f + 0.1f, maxX, 4);
+        Assert.Equal(0, VertexAt(tessellator, maxX).Color.A);
+        Assert.InRange(VertexAt(tessellator, 1.11f).Color.A, 63, 64);
+    }
+
     [Fact]
     public void RepeatedPointsDrawOneDot()
     {
@@ -90,7 +137,7 @@ public sealed class LineTessellatorTests
         }
 
         var tessellator = new LineTessellator();
-        var style = Style(0.12f);
+        var style = Style(0.12f) with { FeatherWidth = 0.015f, GlowWidth = 0.1f, GlowAlpha = 0.2f };
         tessellator.Build(points, style);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -112,6 +159,22 @@ public sealed class LineTessellatorTests
             var b = v[i + 1].Position;
             var c = v[i + 2].Position;
             area += Math.Abs(((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y))) / 2.0;
+        }
+
+        return area;
+    }
+
+    private static double CoveredArea(LineTessellator tessellator)
+    {
+        var area = 0.0;
+        var v = tessellator.Vertices;
+        for (var i = 0; i < tessellator.VertexCount; i += 3)
+        {
+            var a = v[i].Position;
+            var b = v[i + 1].Position;
+            var c = v[i + 2].Position;
+            var alpha = (v[i].Color.A + v[i + 1].Color.A + v[i + 2].Color.A) / (3.0 * 255.0);
+            area += alpha * Math.Abs(((b.X - a.X) * (c.Y - a.Y)) - ((c.X - a.X) * (b.Y - a.Y))) / 2.0;
         }
 
         return area;

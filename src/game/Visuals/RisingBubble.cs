@@ -1,7 +1,7 @@
 using System.Collections;
 using Tidecharm.Engine.Scenes;
 
-namespace Tidecharm.App.Scenes.Demo;
+namespace Tidecharm.Game.Visuals;
 
 /// <summary>Rises from below the view to above it, wobbling sideways, then starts again at the bottom.</summary>
 public sealed class RisingBubble : Component

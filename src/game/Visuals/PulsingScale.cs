@@ -1,7 +1,7 @@
 using System.Collections;
 using Tidecharm.Engine.Scenes;
 
-namespace Tidecharm.App.Scenes.Demo;
+namespace Tidecharm.Game.Visuals;
 
 /// <summary>Breathes its object's scale between 1 and 1 + <see cref="Amount"/> on a slow sine.</summary>
 public sealed class PulsingScale : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tidecharm.Engine.Scenes;
 
-namespace Tidecharm.App.Scenes.Demo;
+namespace Tidecharm.Game.Visuals;
 
 /// <summary>A caustic light patch drifting on a slow Lissajous path around where it started.</summary>
 public sealed class DriftingLight : Component
