@@ -2,6 +2,7 @@ using MobileGameSystems;
 using Quillfen.Utilities;
 using Tidecharm.App.CommandLine;
 using Tidecharm.App.Scenes;
+using Tidecharm.App.Scenes.Game;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
@@ -34,8 +35,8 @@ public static class AppLauncher
         {
             return options.Mode switch
             {
-                AppOptions.RunMode.Headless => new HeadlessRunner(SceneFor(options.Scene), services).Run(options.Seconds ?? 0),
-                _ => new WindowRunner(SceneFor(options.Scene), services, options.Mute).Run(WindowOptionsFor(options)),
+                AppOptions.RunMode.Headless => RunHeadless(options, services, errors),
+                _ => new WindowRunner(SceneFor(options), services, options.Mute).Run(WindowOptionsFor(options)),
             };
         }
         finally
@@ -52,14 +53,26 @@ public static class AppLauncher
         DataSaveLoad.Configure(services.Files, services.Device);
     }
 
-    private static Action<World> SceneFor(AppOptions.SceneKind scene) => scene switch
+    private static int RunHeadless(AppOptions options, EngineServices services, CountingLogSink errors)
+    {
+        var seed = options.Seed ?? Environment.TickCount;
+        using var report = new HeadlessReport(errors) { Seed = seed };
+        var status = new HeadlessRunner(SceneFor(options with { Seed = seed }), services).Run(options.Seconds ?? 0, report);
+        if (status != 0 || options.ReportPath is null)
+        {
+            return status;
+        }
+
+        return report.Write(options.ReportPath) ? 0 : 1;
+    }
+
+    private static Action<World> SceneFor(AppOptions options) => options.Scene switch
     {
         AppOptions.SceneKind.UiTest => UiTestScene.Build,
-        AppOptions.SceneKind.Gallery => Scenes.Gallery.GalleryScene.Build,
         AppOptions.SceneKind.Practice => PracticeScene.Build,
-
-        // The game scene is still being built; until then the other scene names open the demo.
-        _ => DemoScene.Build,
+        AppOptions.SceneKind.Gallery => Scenes.Gallery.GalleryScene.Build,
+        AppOptions.SceneKind.Demo => DemoScene.Build,
+        _ => GameScene.With(new GameSceneSettings { Autoplay = options.Autoplay, Seed = options.Seed }),
     };
 
     private static WindowOptions WindowOptionsFor(AppOptions options) => new()

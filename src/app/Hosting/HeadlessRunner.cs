@@ -25,8 +25,12 @@ public sealed class HeadlessRunner
     /// <summary>Frames stepped by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
-    /// <summary>Steps the scene for <paramref name="seconds"/> of game time; returns the exit status.</summary>
-    public int Run(double seconds)
+    /// <summary>
+    /// Steps the scene for <paramref name="seconds"/> of game time; returns the exit status. A
+    /// <paramref name="report"/> is attached before the scene is built, told each frame's update time, and finished
+    /// before the world is disposed.
+    /// </summary>
+    public int Run(double seconds, HeadlessReport? report = null)
     {
         if (!double.IsFinite(seconds) || seconds <= 0)
         {
@@ -39,10 +43,20 @@ public sealed class HeadlessRunner
         using (var world = new World())
         {
             world.Services = services;
+            report?.Attach();
             world.LoadScene(buildScene);
             for (FramesRun = 0; FramesRun < frames; FramesRun++)
             {
+                var begin = Stopwatch.GetTimestamp();
                 world.Step(StepSeconds);
+                var end = Stopwatch.GetTimestamp();
+                report?.AfterFrame(world, (end - begin) * 1000.0 / Stopwatch.Frequency);
+            }
+
+            if (report is not null)
+            {
+                report.SimulatedSeconds = frames * (double)StepSeconds;
+                report.Finish(world);
             }
         }
 

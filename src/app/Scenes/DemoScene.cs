@@ -2,12 +2,14 @@ using Tidecharm.App.Scenes.Demo;
 using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Scenes;
-using Tidecharm.Game.Visuals;
+using Tidecharm.Game.Visuals.Environments;
+using Tidecharm.Game.Visuals.Pond;
+using Tidecharm.Game.Visuals.Target;
 
 namespace Tidecharm.App.Scenes;
 
 /// <summary>
-/// A temporary scene that exercises the whole drawing path: a pond gradient, drifting light, rising bubbles, a pulsing
+/// A temporary scene that exercises the whole drawing path: the pond with its light, bubbles and weeds, the pulsing
 /// pearl, a title and a white stroke that follows the held pointer.
 /// </summary>
 public static class DemoScene
@@ -21,7 +23,7 @@ public static class DemoScene
     public static void Build(World world)
     {
         var layers = world.SortingLayers;
-        var background = layers.Add("Background").Name;
+        var background = layers.Add("Background").Id;
         var play = layers.Add("Play").Name;
         var stroke = layers.Add("Stroke").Name;
 
@@ -30,8 +32,9 @@ public static class DemoScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
 
-        var softDisc = PondBackdrop.Build(camera, background, play);
-        AddPearl(softDisc, Sprite.Create(PondTextures.Pearl()), play);
+        var sprites = new PondSprites();
+        PondBackground.Create(sprites, EnvironmentLooks.Shallows, seed: 1, background);
+        PearlTarget.Create(sprites, null, layers.IdOf(play));
 
         AddText(Title, new Vec3(0f, 3.9f, 0f), 1.05f, TextColor, play);
         AddText(Subtitle, new Vec3(0f, 3.05f, 0f), 0.34f, TextColor.WithAlpha(0.75f), play);
@@ -43,24 +46,7 @@ public static class DemoScene
         line.EndWidth = 0.12f;
         line.NumCornerVertices = 6;
         line.NumCapVertices = 6;
-        line.GlowWidth = 0.1f;
-        line.GlowAlpha = 0.3f;
         trail.AddComponent<PointerTrail>();
-    }
-
-    private static void AddPearl(Sprite softDisc, Sprite pearl, string layer)
-    {
-        var root = new SceneObject("Pearl");
-        root.AddComponent<PulsingScale>();
-
-        var glow = AddSprite("Glow", softDisc, layer, 0);
-        glow.Color = Color.FromHex("#FFE9B8").WithAlpha(0.35f);
-        glow.Size = new Vec2(2.4f, 2.4f);
-        glow.Transform.SetParent(root.Transform, worldPositionStays: false);
-
-        var body = AddSprite("Body", pearl, layer, 1);
-        body.Size = new Vec2(0.9f, 0.9f);
-        body.Transform.SetParent(root.Transform, worldPositionStays: false);
     }
 
     private static void AddText(string text, Vec3 position, float size, Color color, string layer)
@@ -72,14 +58,5 @@ public static class DemoScene
         label.SortingLayerName = layer;
         label.SortingOrder = 10;
         label.Transform.Position = position;
-    }
-
-    private static SpriteRenderer AddSprite(string name, Sprite sprite, string layer, int order)
-    {
-        var renderer = new SceneObject(name).AddComponent<SpriteRenderer>();
-        renderer.Sprite = sprite;
-        renderer.SortingLayerName = layer;
-        renderer.SortingOrder = order;
-        return renderer;
     }
 }

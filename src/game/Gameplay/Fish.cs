@@ -101,6 +101,8 @@ public sealed class Fish : MultiSequenceShapeInteractor
     /// </summary>
     public void GotoTarget()
     {
+        // Told before the tween's first tick moves the fish.
+        view?.SetSwimDirection(target - Transform.Position);
         moveTween = Tween.Position(
             Transform,
             target,
@@ -111,7 +113,6 @@ public sealed class Fish : MultiSequenceShapeInteractor
             startCallback: null,
             completeCallback: reachTargetAction,
             obeyTimescale: true);
-        view?.SetSwimDirection(target - Transform.Position);
     }
 
     /// <summary>

@@ -32,7 +32,9 @@ public sealed class GallerySwimmer : Component
         var y = Range * 0.25f * MathF.Sin(2f * t);
         Transform.LocalPosition = home + new Vec3(x, y, 0f);
 
-        // The path's tangent is where it is swimming.
-        Visual?.SetSwimDirection(new Vec2(Range * MathF.Cos(t), Range * 0.5f * MathF.Cos(2f * t)));
+        // Where the path is heading, kept mostly level so the turns read as turning round, not climbing.
+        var across = MathF.Cos(t);
+        across = MathF.Abs(across) < 0.35f ? MathF.CopySign(0.35f, across) : across;
+        Visual?.SetSwimDirection(new Vec2(across, 0.5f * MathF.Cos(2f * t)));
     }
 }

@@ -14,7 +14,7 @@ public static class EnvironmentLooks
         LightStrength = 0.12f,
         Bubbles = 14,
         WeedColor = Color.FromHex("#5DBB63"),
-        Weeds = 8,
+        Weeds = 11,
         Stones = 5,
         Shells = 4,
     };

@@ -440,7 +440,9 @@ internal sealed class FishPainter
                     },
                     p =>
                     {
-                        var c = FinColor(root, 28f, 0.88f)(p);
+                        // A fan tail is the fish's show piece: it keeps the body's full colour.
+                        var angle = MathF.Atan2(p.Y - root.Y, p.X - root.X);
+                        var c = Shade.Darken(body, (0.5f + (0.5f * MathF.Cos(angle * 28f))) * 0.12f);
                         var d = (xp - p.X) / lt;
 
                         // The rim of a fan tail is a touch brighter and more see-through.
@@ -530,8 +532,8 @@ internal sealed class FishPainter
         Span<Vec2> curve = stackalloc Vec2[10];
         Geometry.Bezier(from + new Vec2(lb * 0.03f, 0f), from + new Vec2(lb * 0.07f, -hh * 0.7f), from + new Vec2(-lb * 0.04f, -hh * 0.95f), curve);
         var points = curve.ToArray();
-        var width = MathF.Max(0.7f, hh * 0.045f);
-        canvas.Fill(p => Geometry.DistanceToPolyline(p, points) <= width, _ => Shade.Darken(belly, 0.2f).WithAlpha(0.85f));
+        var width = MathF.Max(0.6f, hh * 0.03f);
+        canvas.Fill(p => Geometry.DistanceToPolyline(p, points) <= width, _ => Shade.Darken(body, 0.3f).WithAlpha(0.8f));
     }
 
     private static float Sq(float x) => x * x;

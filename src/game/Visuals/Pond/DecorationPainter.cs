@@ -27,16 +27,18 @@ public static class DecorationPainter
         switch (variant % WeedVariants)
         {
             case 0:
-                Blade(canvas, 48f, 0f, 300f, 11f, 9f, 1.3f, 0.4f);
-                Blade(canvas, 44f, 0f, 220f, 8f, -7f, 1.7f, 1.9f);
+                Blade(canvas, 48f, 0f, 300f, 15f, 9f, 1.3f, 0.4f);
+                Blade(canvas, 44f, 0f, 230f, 12f, -10f, 1.7f, 1.9f);
+                Blade(canvas, 52f, 0f, 170f, 11f, 16f, 1.1f, 3.3f);
                 break;
             case 1:
                 Kelp(canvas);
                 break;
             default:
-                Blade(canvas, 48f, 0f, 150f, 9f, -14f, 1.1f, 0.2f);
-                Blade(canvas, 50f, 0f, 190f, 10f, 6f, 1.4f, 2.4f);
-                Blade(canvas, 46f, 0f, 125f, 8f, 18f, 0.9f, 4.1f);
+                Blade(canvas, 48f, 0f, 170f, 13f, -18f, 1.1f, 0.2f);
+                Blade(canvas, 50f, 0f, 215f, 14f, 6f, 1.4f, 2.4f);
+                Blade(canvas, 46f, 0f, 140f, 12f, 22f, 0.9f, 4.1f);
+                Blade(canvas, 47f, 0f, 110f, 10f, -28f, 0.8f, 5.3f);
                 break;
         }
 

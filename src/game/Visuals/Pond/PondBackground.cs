@@ -20,6 +20,7 @@ public sealed class PondBackground : Component
     private const int BubbleOrder = 5;
 
     private readonly SpriteRenderer[] water = new SpriteRenderer[2];
+    private SpriteRenderer? floor;
     private readonly List<SpriteRenderer> lights = [];
     private readonly List<CausticDrift> drifts = [];
     private readonly List<RisingBubble> bubbles = [];
@@ -78,6 +79,12 @@ public sealed class PondBackground : Component
         water[front].Sprite = sprites.Gradient(look.WaterTop, look.WaterBottom);
         water[front].SortingOrder = WaterOrder + 1;
         old.SortingOrder = WaterOrder;
+
+        if (floor is not null)
+        {
+            // A faint glow of the floor's colour along the bottom grounds the stones and weeds.
+            floor.Color = look.StoneColor.WithAlpha(0.14f * look.DecorBrightness);
+        }
 
         for (var i = 0; i < lights.Count; i++)
         {
@@ -156,6 +163,13 @@ public sealed class PondBackground : Component
             water[i].SortingOrder = WaterOrder + i;
         }
 
+        var floorObject = new SceneObject("Floor");
+        floorObject.Transform.SetParent(Transform, worldPositionStays: false);
+        floor = floorObject.AddComponent<SpriteRenderer>();
+        floor.Sprite = sprites!.SoftDisc;
+        floor.SortingLayerId = layer;
+        floor.SortingOrder = WaterOrder + 2;
+
         ReadOnlySpan<Vec4> anchors = [new(-0.5f, 0.45f, 6.5f, 2.6f), new(0.55f, -0.1f, 7.5f, 2.2f), new(-0.2f, -0.62f, 6f, 2.4f), new(0.3f, 0.8f, 5.5f, 2f), new(-0.7f, -0.2f, 5f, 1.8f), new(0.6f, -0.85f, 6f, 2f)];
         for (var i = 0; i < MaxLightBands; i++)
         {
@@ -209,6 +223,12 @@ public sealed class PondBackground : Component
         for (var i = 0; i < water.Length; i++)
         {
             water[i].Size = size;
+        }
+
+        if (floor is not null)
+        {
+            floor.Size = new Vec2(view.X * 3.2f, 3.4f);
+            floor.Transform.LocalPosition = new Vec3(0f, -view.Y, 0f);
         }
 
         for (var i = 0; i < drifts.Count; i++)

@@ -78,15 +78,9 @@ public sealed class PondDecorations : Component
         {
             var placement = placements[i];
             var position = new Vec3(placement.Position(viewHalfExtents), 0f);
-            if (drifts[i] is { } drift)
-            {
-                drift.SetRest(position, placement.RotationDegrees);
-            }
-            else
-            {
-                anchors[i].LocalPosition = position;
-                anchors[i].LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, placement.RotationDegrees * (MathF.PI / 180f));
-            }
+            anchors[i].LocalPosition = position;
+            anchors[i].LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, placement.RotationDegrees * (MathF.PI / 180f));
+            drifts[i]?.SetRest(position, placement.RotationDegrees);
         }
     }
 
@@ -115,7 +109,7 @@ public sealed class PondDecorations : Component
         }
     }
 
-    private const float LanternGlowAlpha = 0.42f;
+    private const float LanternGlowAlpha = 0.85f;
 
     private void BuildWeed(PondSprites sprites, EnvironmentLook look, DecorationPlacement placement, Transform anchor, int layer, int index)
     {
@@ -170,7 +164,7 @@ public sealed class PondDecorations : Component
         var glowColor = Color.FromHex("#FFB347").WithAlpha(LanternGlowAlpha);
         var glowObject = new SceneObject("Glow").Transform;
         glowObject.SetParent(anchor, worldPositionStays: false);
-        glowObject.LocalScale = new Vec3(3.2f, 3.2f, 1f);
+        glowObject.LocalScale = new Vec3(3.6f, 2.8f, 1f);
         var glow = glowObject.SceneObject.AddComponent<SpriteRenderer>();
         glow.Sprite = sprites.SoftDisc;
         glow.Size = sprites.Lantern.Size;

@@ -53,9 +53,9 @@ public sealed class PearlTarget : Component
         var target = root.AddComponent<PearlTarget>();
         target.body = body;
         target.glow = Add(body, "Glow", sprites.SoftDisc, new Vec2(3.2f, 3.2f), new Vec3(0f, 0.05f, 0f), GlowColor, sortingLayerId, sortingOrder);
-        target.shellBack = Add(body, "Back", sprites.ShellBack, new Vec2(1.7f, 1.17f), new Vec3(0f, -0.42f, 0f), Color.White, sortingLayerId, sortingOrder + 1);
+        target.shellBack = Add(body, "Back", sprites.ShellBack, new Vec2(1.9f, 1.31f), new Vec3(0f, -0.5f, 0f), Color.White, sortingLayerId, sortingOrder + 1);
         target.halo = Add(body, "Halo", sprites.SoftDisc, new Vec2(1.25f, 1.25f), new Vec3(0f, 0.02f, 0f), Color.White.WithAlpha(0.5f), sortingLayerId, sortingOrder + 2);
-        target.pearl = Add(body, "Pearl", sprites.Pearl, new Vec2(0.62f, 0.62f), new Vec3(0f, 0.02f, 0f), Color.White, sortingLayerId, sortingOrder + 3);
+        target.pearl = Add(body, "Pearl", sprites.Pearl, new Vec2(0.66f, 0.66f), new Vec3(0f, 0.03f, 0f), Color.White, sortingLayerId, sortingOrder + 3);
         target.shellFront = Add(body, "Front", sprites.ShellFront, new Vec2(1.5f, 0.61f), new Vec3(0f, -0.2f, 0f), Color.White, sortingLayerId, sortingOrder + 4);
         return target;
     }

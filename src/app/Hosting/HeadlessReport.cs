@@ -1,0 +1,284 @@
+using System.Text;
+using System.Text.Json;
+using Quillfen.Tweening;
+using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.Services;
+using Tidecharm.Game.Drawing;
+using Tidecharm.Game.Gameplay;
+using Tidecharm.Recognition;
+
+namespace Tidecharm.App.Hosting;
+
+/// <summary>
+/// What a headless run did and what it cost: levels played, won and lost, fish charmed, strokes, accuracy, the
+/// update time per frame, managed memory, what was left alive at the end and how many error lines were logged.
+/// Listens to the game's class-wide events from <see cref="Attach"/> until <see cref="Finish"/>; also records, a
+/// frame after each level starts, the live objects, tweens and managed memory, so that a long run shows growth.
+/// </summary>
+public sealed class HeadlessReport : IDisposable
+{
+    // Managed memory is sampled this often (frames); reading it is cheap but not free.
+    private const int MemorySampleInterval = 30;
+
+    private readonly CountingLogSink? errors;
+    private readonly LevelEvent loadHandler;
+    private readonly LevelEvent winHandler;
+    private readonly LevelEvent loseHandler;
+    private readonly FishEvent charmHandler;
+    private readonly DrawShapeEvent drawHandler;
+    private readonly DrawShapeEvent matchHandler;
+    private readonly List<LevelResult> results = new();
+    private readonly List<LevelSnapshot> snapshots = new();
+    private float[] frameMs = new float[1024];
+    private int frames;
+    private bool attached;
+    private bool snapshotPending;
+    private int pendingLevelIndex;
+    private int errorLinesAtStart;
+
+    public HeadlessReport(CountingLogSink? errors = null)
+    {
+        this.errors = errors;
+        loadHandler = LevelManager_OnLevelLoad;
+        winHandler = LevelManager_OnLevelWin;
+        loseHandler = LevelManager_OnLevelLose;
+        charmHandler = Fish_OnFishCharm;
+        drawHandler = DrawShape_OnDrawShape;
+        matchHandler = DrawShape_OnSuccessfulMatchShape;
+    }
+
+    /// <summary>Collect the garbage before each level-start snapshot, so its memory figure is the live heap (long runs).</summary>
+    public bool CollectAtLevelStart { get; init; }
+
+    /// <summary>The run's seed, written to the report when set.</summary>
+    public int? Seed { get; init; }
+
+    public double SimulatedSeconds { get; set; }
+
+    public int LevelsPlayed { get; private set; }
+
+    public int LevelsWon { get; private set; }
+
+    public int LevelsLost { get; private set; }
+
+    /// <summary>The highest level index started, or -1 before any.</summary>
+    public int HighestLevelIndex { get; private set; } = -1;
+
+    public int FishCharmed { get; private set; }
+
+    /// <summary>Finished strokes the recogniser returned a result for.</summary>
+    public int StrokesDrawn { get; private set; }
+
+    /// <summary>Strokes that a fish accepted.</summary>
+    public int StrokesMatched { get; private set; }
+
+    public long PeakManagedBytes { get; private set; }
+
+    public int LiveObjectsAtEnd { get; private set; }
+
+    public int LiveTweensAtEnd { get; private set; }
+
+    public int ErrorLines => errors is null ? 0 : errors.ErrorLines - errorLinesAtStart;
+
+    public int Frames => frames;
+
+    /// <summary>Every finished level in order.</summary>
+    public IReadOnlyList<LevelResult> Results => results;
+
+    /// <summary>The state a frame after each level started.</summary>
+    public IReadOnlyList<LevelSnapshot> Snapshots => snapshots;
+
+    /// <summary>Mean accuracy over the finished levels; 0 when none finished.</summary>
+    public float Accuracy
+    {
+        get
+        {
+            if (results.Count == 0)
+            {
+                return 0f;
+            }
+
+            var sum = 0.0;
+            for (var i = 0; i < results.Count; i++)
+            {
+                sum += results[i].Accuracy;
+            }
+
+            return (float)(sum / results.Count);
+        }
+    }
+
+    /// <summary>Starts listening to the game; call before the scene is built.</summary>
+    public void Attach()
+    {
+        if (attached)
+        {
+            return;
+        }
+
+        attached = true;
+        errorLinesAtStart = errors?.ErrorLines ?? 0;
+        LevelManager.OnLevelLoad += loadHandler;
+        LevelManager.OnLevelWin += winHandler;
+        LevelManager.OnLevelLose += loseHandler;
+        Fish.OnFishCharm += charmHandler;
+        DrawShape.OnDrawShape += drawHandler;
+        DrawShape.OnSuccessfulMatchShape += matchHandler;
+    }
+
+    /// <summary>After each frame: its update time in milliseconds, then memory and level-start samples (untimed).</summary>
+    public void AfterFrame(World world, double updateMs)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (frames == frameMs.Length)
+        {
+            Array.Resize(ref frameMs, frameMs.Length * 2);
+        }
+
+        frameMs[frames++] = (float)updateMs;
+        if (frames % MemorySampleInterval == 0)
+        {
+            PeakManagedBytes = Math.Max(PeakManagedBytes, GC.GetTotalMemory(false));
+        }
+
+        if (snapshotPending)
+        {
+            snapshotPending = false;
+            var bytes = GC.GetTotalMemory(CollectAtLevelStart);
+            PeakManagedBytes = Math.Max(PeakManagedBytes, bytes);
+            snapshots.Add(new LevelSnapshot(pendingLevelIndex, world.Time.Time, world.ObjectCount, Tween.activeTweens.Count, bytes));
+        }
+    }
+
+    /// <summary>Takes the end figures from the world before it is disposed and stops listening.</summary>
+    public void Finish(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        LiveObjectsAtEnd = world.ObjectCount;
+        LiveTweensAtEnd = Tween.activeTweens.Count;
+        PeakManagedBytes = Math.Max(PeakManagedBytes, GC.GetTotalMemory(false));
+        Detach();
+    }
+
+    /// <summary>The update time per frame at <paramref name="percentile"/> (0..100), milliseconds; 0 without frames.</summary>
+    public double FrameMsPercentile(double percentile)
+    {
+        if (frames == 0)
+        {
+            return 0;
+        }
+
+        var sorted = frameMs.AsSpan(0, frames).ToArray();
+        Array.Sort(sorted);
+        var rank = (int)Math.Ceiling(percentile / 100.0 * frames) - 1;
+        return sorted[Math.Clamp(rank, 0, frames - 1)];
+    }
+
+    /// <summary>The report as indented JSON, keys in a fixed order.</summary>
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("levelsPlayed", LevelsPlayed);
+            writer.WriteNumber("levelsWon", LevelsWon);
+            writer.WriteNumber("levelsLost", LevelsLost);
+            writer.WriteNumber("highestLevelIndex", HighestLevelIndex);
+            writer.WriteNumber("fishCharmed", FishCharmed);
+            writer.WriteNumber("strokesDrawn", StrokesDrawn);
+            writer.WriteNumber("strokesMatched", StrokesMatched);
+            writer.WriteNumber("accuracy", Math.Round(Accuracy, 4));
+            writer.WriteNumber("frameMsP50", Math.Round(FrameMsPercentile(50), 4));
+            writer.WriteNumber("frameMsP99", Math.Round(FrameMsPercentile(99), 4));
+            writer.WriteNumber("peakManagedBytes", PeakManagedBytes);
+            writer.WriteNumber("liveObjectsAtEnd", LiveObjectsAtEnd);
+            writer.WriteNumber("liveTweensAtEnd", LiveTweensAtEnd);
+            writer.WriteNumber("errorLines", ErrorLines);
+            writer.WriteNumber("seconds", SimulatedSeconds);
+            writer.WriteNumber("frames", frames);
+            if (Seed is { } seed)
+            {
+                writer.WriteNumber("seed", seed);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>Writes <see cref="ToJson"/> to <paramref name="path"/>; false (logged) when the file cannot be written.</summary>
+    public bool Write(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var folder = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            File.WriteAllText(full, ToJson() + Environment.NewLine);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"(Headless): could not write the report to \"{path}\": {exception.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose() => Detach();
+
+    private void Detach()
+    {
+        if (!attached)
+        {
+            return;
+        }
+
+        attached = false;
+        LevelManager.OnLevelLoad -= loadHandler;
+        LevelManager.OnLevelWin -= winHandler;
+        LevelManager.OnLevelLose -= loseHandler;
+        Fish.OnFishCharm -= charmHandler;
+        DrawShape.OnDrawShape -= drawHandler;
+        DrawShape.OnSuccessfulMatchShape -= matchHandler;
+    }
+
+    private void LevelManager_OnLevelLoad(LevelEventData data)
+    {
+        LevelsPlayed++;
+        HighestLevelIndex = Math.Max(HighestLevelIndex, data.levelIndex);
+        snapshotPending = true;
+        pendingLevelIndex = data.levelIndex;
+    }
+
+    private void LevelManager_OnLevelWin(LevelEventData data)
+    {
+        LevelsWon++;
+        results.Add(new LevelResult(data.levelIndex, data.levelData?.Name ?? string.Empty, true, data.accuracy));
+    }
+
+    private void LevelManager_OnLevelLose(LevelEventData data)
+    {
+        LevelsLost++;
+        results.Add(new LevelResult(data.levelIndex, data.levelData?.Name ?? string.Empty, false, data.accuracy));
+    }
+
+    private void Fish_OnFishCharm(Fish fish) => FishCharmed++;
+
+    private void DrawShape_OnDrawShape(ShapeDetectionResult result) => StrokesDrawn++;
+
+    private void DrawShape_OnSuccessfulMatchShape(ShapeDetectionResult result) => StrokesMatched++;
+
+    /// <summary>One finished level.</summary>
+    public readonly record struct LevelResult(int LevelIndex, string LevelName, bool Success, float Accuracy);
+
+    /// <summary>The scene a frame after a level started: time in scaled seconds, live objects, live tweens, managed bytes.</summary>
+    public readonly record struct LevelSnapshot(int LevelIndex, float Time, int Objects, int Tweens, long ManagedBytes);
+}

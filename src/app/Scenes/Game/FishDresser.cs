@@ -1,0 +1,38 @@
+using Tidecharm.Engine.Rendering;
+using Tidecharm.Engine.Rendering.Particles;
+using Tidecharm.Engine.UI;
+using Tidecharm.Game.Drawing.Display;
+using Tidecharm.Game.Gameplay;
+
+namespace Tidecharm.App.Scenes.Game;
+
+/// <summary>
+/// Dresses every fish the spawner makes: its kind's picture, then the panel of shape icons that floats over it. The
+/// panel lives outside the fish (so it stays upright and inside the view) and goes when the fish goes.
+/// </summary>
+public sealed class FishDresser : IFishDresser
+{
+    /// <summary>Panel position above its fish.</summary>
+    public static readonly Vec3 PanelOffset = new(0f, 0.75f, 0f);
+
+    private readonly IFishDresser pictures;
+    private readonly Image iconTemplate;
+    private readonly Sprite panelSprite;
+    private readonly ParticleSystem? iconDust;
+
+    public FishDresser(IFishDresser pictures, Image iconTemplate, Sprite panelSprite, ParticleSystem? iconDust)
+    {
+        this.pictures = pictures ?? throw new ArgumentNullException(nameof(pictures));
+        this.iconTemplate = iconTemplate ?? throw new ArgumentNullException(nameof(iconTemplate));
+        this.panelSprite = panelSprite ?? throw new ArgumentNullException(nameof(panelSprite));
+        this.iconDust = iconDust;
+    }
+
+    public void Dress(Fish fish, FishKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(fish);
+        pictures.Dress(fish, kind);
+        var display = SequenceDisplayTemplate.Instantiate(fish, iconTemplate, panelSprite, iconDust, PanelOffset);
+        fish.SceneObject.AddComponent<FollowerLifetime>().follower = display.SceneObject;
+    }
+}

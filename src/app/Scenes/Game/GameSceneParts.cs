@@ -1,0 +1,21 @@
+using Tidecharm.App.Autoplay;
+using Tidecharm.Engine.Rendering;
+using Tidecharm.Game.Drawing;
+using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Visuals.Pond;
+using Tidecharm.Game.Visuals.Target;
+
+namespace Tidecharm.App.Scenes.Game;
+
+/// <summary>The main pieces of a built game scene, for hosts and tests that drive or watch it.</summary>
+public sealed record GameSceneParts(
+    Camera Camera,
+    PondBackground Pond,
+    PearlTarget Target,
+    GameManager GameManager,
+    LevelManager LevelManager,
+    Spawner Spawner,
+    CharmPool CharmPool,
+    DrawShape DrawShape,
+    RunFlow RunFlow,
+    AutoplayBot? Bot);

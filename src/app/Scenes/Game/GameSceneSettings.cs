@@ -1,0 +1,31 @@
+using Tidecharm.App.Autoplay;
+using Tidecharm.Game.Gameplay;
+
+namespace Tidecharm.App.Scenes.Game;
+
+/// <summary>How the game scene is put together: whether the bot plays, the seed of its random choices, the campaign.</summary>
+public sealed record GameSceneSettings
+{
+    /// <summary>A bot draws the shapes (<c>--autoplay</c>).</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>How the bot draws when <see cref="Autoplay"/> is on.</summary>
+    public BotSettings Bot { get; init; } = new();
+
+    /// <summary>Seed of the bot, the spawn slots and the sounds' choices; null for a fresh one each run.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The campaign to play; null reads content/Levels.</summary>
+    public IReadOnlyList<Level>? Levels { get; init; }
+
+    public int MaxHealth { get; init; } = 3;
+
+    /// <summary>After a loss go on to the next level instead of retrying.</summary>
+    public bool AdvanceOnLoss { get; init; }
+
+    /// <summary>After the last level start again from the first.</summary>
+    public bool LoopCampaign { get; init; }
+
+    /// <summary>Seconds between the end of a level and the next run.</summary>
+    public float PauseAfterLevel { get; init; } = 1.5f;
+}

@@ -1,0 +1,171 @@
+using Quillfen.Audio;
+using Tidecharm.App.Autoplay;
+using Tidecharm.App.Scenes.Game;
+using Tidecharm.App.Scenes.Practice;
+using Tidecharm.Engine.Audio;
+using Tidecharm.Engine.Content;
+using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Rendering;
+using Tidecharm.Engine.Scenes;
+using Tidecharm.Game.Drawing;
+using Tidecharm.Game.Drawing.Display;
+using Tidecharm.Game.Drawing.Effects;
+using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Gameplay.Dressing;
+using Tidecharm.Game.Visuals;
+using Tidecharm.Game.Visuals.Environments;
+using Tidecharm.Game.Visuals.Fish;
+using Tidecharm.Game.Visuals.Pond;
+using Tidecharm.Game.Visuals.Target;
+
+namespace Tidecharm.App.Scenes;
+
+/// <summary>
+/// The playable game: the pond seen from above with the pearl in the middle, fish of the campaign's levels swimming
+/// in from the edges with their icon rows, the stroke, the charm ring, sound, and the flow from one run to the next.
+/// With autoplay a bot draws through the finger input.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>How far beyond the screen edge fish spawn, world units: far enough that a big carp enters unseen.</summary>
+    public const float SpawnDistanceOffset = 1.1f;
+
+    /// <summary>Radius of the ring charmed fish circle in, world units: just outside the target's glow.</summary>
+    public const float CharmRingRadius = 1.9f;
+
+    /// <summary>Builds the scene with the default settings: a player, the shipped campaign.</summary>
+    public static void Build(World world) => Build(world, new GameSceneSettings());
+
+    /// <summary>A scene builder for hosts that take one.</summary>
+    public static Action<World> With(GameSceneSettings settings) => world => Build(world, settings);
+
+    public static GameSceneParts Build(World world, GameSceneSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        var seed = settings.Seed ?? Environment.TickCount;
+        var layers = world.SortingLayers;
+        var background = layers.Add("Background").Id;
+        var play = layers.Add("Play").Id;
+        var effects = layers.Add("Effects").Name;
+        var stroke = layers.Add("Stroke").Name;
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = SceneObject.MainCameraTag };
+        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+
+        var pondSprites = new PondSprites();
+        var fishSprites = new FishSpriteFactory(pondSprites);
+        fishSprites.Warm(FishLooks.All);
+        var pond = PondBackground.Create(pondSprites, EnvironmentLooks.Shallows, seed, background);
+        var target = PearlTarget.Create(pondSprites, null, play, 0);
+        target.SceneObject.AddComponent<TargetDamageFlash>();
+
+        var audio = AddAudio();
+        var gameManager = AddGameManager(settings.MaxHealth);
+        var drawShape = DrawShapeTemplate.Instantiate(stroke);
+        drawShape.lineColorDuration = 0.25f;
+
+        var puff = Sprite.Create(PondTextures.DustPuff());
+        var strokeDust = DustEffects.CreateStrokeDust(puff, effects);
+        strokeDust.SceneObject.AddComponent<FingerFollower>();
+        strokeDust.SceneObject.AddComponent<ShapeMatchEffect>();
+        var iconDust = DustEffects.CreateIconDust(puff, effects, 1);
+        ShapeVignetteTemplate.Instantiate(sortingOrder: 100).MaxAlpha = 0.3f;
+
+        var charmPool = new SceneObject("Charm Pool").AddComponent<CharmPool>();
+        charmPool.objectDistance = CharmRingRadius;
+        charmPool.rotationSpeed = 0.35f;
+
+        var pictures = new PictureDresser(fishSprites, pond, play, 10);
+        var dresser = new FishDresser(pictures, SequenceDisplayTemplate.CreateIconTemplate(), SequenceDisplayTemplate.CreatePanelSprite(), iconDust);
+        var spawner = AddSpawner(target.Transform, dresser, seed);
+        var levelManager = AddLevelManager(settings, pictures);
+
+        var flowObject = new SceneObject("Run Flow", active: false);
+        var flow = flowObject.AddComponent<RunFlow>();
+        flow.advanceOnLoss = settings.AdvanceOnLoss;
+        flow.loopCampaign = settings.LoopCampaign;
+        flow.pauseAfterLevel = settings.PauseAfterLevel;
+        flowObject.SetActive(levelManager.levels.Count > 0);
+
+        AutoplayBot? bot = null;
+        if (settings.Autoplay)
+        {
+            bot = new SceneObject("Autoplay").AddComponent<AutoplayBot>();
+            bot.Settings = settings.Bot;
+            bot.Random = new Random(seed);
+        }
+
+        audio.Random = new Random(seed + 1);
+        return new GameSceneParts(camera, pond, target, gameManager, levelManager, spawner, charmPool, drawShape, flow, bot);
+    }
+
+    /// <summary>The campaign in content/Levels, in file-name order.</summary>
+    public static List<Level> LoadCampaign()
+    {
+        var levels = new List<Level>(Resources.LoadAll<Level>("Levels"));
+        if (levels.Count == 0)
+        {
+            Log.Error("(GameScene): content/Levels holds no levels; there is nothing to play.");
+        }
+
+        return levels;
+    }
+
+    private static AudioManager AddAudio()
+    {
+        var audioObject = new SceneObject("Audio");
+        var effectsSource = new SceneObject("Sfx").AddComponent<AudioSource>();
+        effectsSource.Transform.SetParent(audioObject.Transform, worldPositionStays: false);
+        var musicA = new SceneObject("Music A").AddComponent<AudioSource>();
+        musicA.Loop = true;
+        musicA.Transform.SetParent(audioObject.Transform, worldPositionStays: false);
+        var musicB = new SceneObject("Music B").AddComponent<AudioSource>();
+        musicB.Loop = true;
+        musicB.Transform.SetParent(audioObject.Transform, worldPositionStays: false);
+
+        var manager = audioObject.AddComponent<AudioManager>();
+        manager.defaultOneShotSource = effectsSource;
+        manager.activeMusicSource = musicA;
+        manager.previousMusicSource = musicB;
+        audioObject.AddComponent<GameSounds>();
+        return manager;
+    }
+
+    private static GameManager AddGameManager(int maxHealth)
+    {
+        var managerObject = new SceneObject("Game Manager", active: false);
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.maxHealth = new Quillfen.Variables.IntReference(Math.Max(1, maxHealth));
+        manager.playerHealth = new Quillfen.Variables.IntReference(Math.Max(1, maxHealth));
+        managerObject.SetActive(true);
+        return manager;
+    }
+
+    private static Spawner AddSpawner(Transform target, IFishDresser dresser, int seed)
+    {
+        var spawnerObject = new SceneObject("Spawner", active: false);
+        var spawner = spawnerObject.AddComponent<Spawner>();
+        spawner.target = target;
+        spawner.spawnDistanceOffset = SpawnDistanceOffset;
+        spawner.targetCapsuleHeight = 0.6f;
+        spawner.targetCapsuleRadius = 0.75f;
+        spawner.fishDresser = dresser;
+        spawner.Random = new Random(seed + 2);
+        spawnerObject.SetActive(true);
+        return spawner;
+    }
+
+    private static LevelManager AddLevelManager(GameSceneSettings settings, IEnvironmentDresser dresser)
+    {
+        var levelObject = new SceneObject("Level Manager", active: false);
+        var manager = levelObject.AddComponent<LevelManager>();
+        manager.levels = settings.Levels is null ? LoadCampaign() : [.. settings.Levels];
+        manager.levelParent = levelObject.Transform;
+        manager.environmentDresser = dresser;
+        levelObject.SetActive(true);
+        return manager;
+    }
+}
