@@ -20,6 +20,9 @@ public sealed record GameSceneSettings
 
     public int MaxHealth { get; init; } = 3;
 
+    /// <summary>The menus drive the runs (a player at the window) instead of the run flow.</summary>
+    public bool Menus { get; init; }
+
     /// <summary>After a loss go on to the next level instead of retrying.</summary>
     public bool AdvanceOnLoss { get; init; }
 
