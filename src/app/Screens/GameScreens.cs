@@ -92,7 +92,7 @@ public static class GameScreens
         audioLoad.AddComponent<AudioLoad>().mixer = mixer;
         audioLoad.SetActive(true);
 
-        return new GameScreensParts(
+        var parts = new GameScreensParts(
             canvas,
             navigator,
             controller,
@@ -102,6 +102,8 @@ public static class GameScreens
             mixer,
             new GameScreensParts.Screens(main, hud, pause, settings, win, lose),
             new GameScreensParts.Buttons(play, menuSettings, quit, pauseButton, resume, pauseSettings, pauseMenu, done, music, effects, next, winRetry, winMenu, loseRetry, loseMenu));
+        navigator.Screens = parts;
+        return parts;
     }
 
     // The scene's sources play straight out; the volume settings need them to pass through the mixer's groups.
@@ -173,7 +175,7 @@ public static class GameScreens
         const float Gap = 14f;
         var size = MathF.Min(108f, (Room - (Gap * (count - 1))) / count);
         var width = (size * count) + (Gap * (count - 1));
-        var row = ScreenWidgets.Rect(bar, "Hearts", ScreenWidgets.Top, new Vec2(((Left + Right) / 2f) - 540f, -Margin - 70f), new Vec2(width, size));
+        var row = ScreenWidgets.Rect(bar, "Hearts", ScreenWidgets.Top, new Vec2(((Left + Right) / 2f) - 540f, -Margin - 70f), new Vec2(width, size), active: false);
         var panels = new UIDisplay[count];
         for (var i = 0; i < count; i++)
         {
@@ -197,6 +199,7 @@ public static class GameScreens
         var display = row.SceneObject.AddComponent<HealthDisplay>();
         display.healthDisplayObjects = panels;
         display.displayVariable = health;
+        row.SceneObject.SetActive(true);
 
         // It refreshes on writes only; show the health held now.
         display.OnValueChange(health.Value);

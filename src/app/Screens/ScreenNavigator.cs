@@ -32,6 +32,9 @@ public sealed class ScreenNavigator : Component
     /// <summary>The Quit button was pressed; the window host closes the window.</summary>
     public event Action? QuitRequested;
 
+    /// <summary>Everything the screens are made of, for hosts and tests.</summary>
+    public GameScreensParts? Screens { get; internal set; }
+
     /// <summary>Game time is stopped behind the pause panel.</summary>
     public bool IsPaused { get; private set; }
 
