@@ -127,6 +127,15 @@ public sealed class HeadlessReport : IDisposable
         DrawShape.OnSuccessfulMatchShape += matchHandler;
     }
 
+    /// <summary>Makes room for <paramref name="frameCount"/> frame times up front, so the buffer does not grow during the run.</summary>
+    public void Reserve(int frameCount)
+    {
+        if (frameCount > frameMs.Length)
+        {
+            Array.Resize(ref frameMs, frameCount);
+        }
+    }
+
     /// <summary>After each frame: its update time in milliseconds, then memory and level-start samples (untimed).</summary>
     public void AfterFrame(World world, double updateMs)
     {
@@ -147,7 +156,7 @@ public sealed class HeadlessReport : IDisposable
             snapshotPending = false;
             var bytes = GC.GetTotalMemory(CollectAtLevelStart);
             PeakManagedBytes = Math.Max(PeakManagedBytes, bytes);
-            snapshots.Add(new LevelSnapshot(pendingLevelIndex, world.Time.Time, world.ObjectCount, Tween.activeTweens.Count, bytes));
+            snapshots.Add(new LevelSnapshot(pendingLevelIndex, world.Time.Time, world.ObjectCount, Tween.activeTweens.Count, Spawner.CurrentFishCount, bytes));
         }
     }
 
@@ -279,6 +288,6 @@ public sealed class HeadlessReport : IDisposable
     /// <summary>One finished level.</summary>
     public readonly record struct LevelResult(int LevelIndex, string LevelName, bool Success, float Accuracy);
 
-    /// <summary>The scene a frame after a level started: time in scaled seconds, live objects, live tweens, managed bytes.</summary>
-    public readonly record struct LevelSnapshot(int LevelIndex, float Time, int Objects, int Tweens, long ManagedBytes);
+    /// <summary>The scene a frame after a level started: time in scaled seconds, live objects, live tweens, living fish (each travels by a tween), managed bytes.</summary>
+    public readonly record struct LevelSnapshot(int LevelIndex, float Time, int Objects, int Tweens, int Fish, long ManagedBytes);
 }

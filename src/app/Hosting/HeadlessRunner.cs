@@ -43,6 +43,7 @@ public sealed class HeadlessRunner
         using (var world = new World())
         {
             world.Services = services;
+            report?.Reserve(frames);
             report?.Attach();
             world.LoadScene(buildScene);
             for (FramesRun = 0; FramesRun < frames; FramesRun++)

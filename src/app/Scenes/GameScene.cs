@@ -81,7 +81,7 @@ public static class GameScene
         var pictures = new PictureDresser(fishSprites, pond, play, 10);
         var dresser = new FishDresser(pictures, SequenceDisplayTemplate.CreateIconTemplate(), SequenceDisplayTemplate.CreatePanelSprite(), iconDust);
         var spawner = AddSpawner(target.Transform, dresser, seed);
-        var levelManager = AddLevelManager(settings, pictures);
+        var levelManager = AddLevelManager(settings, new EnvironmentDresser(pond));
 
         var flowObject = new SceneObject("Run Flow", active: false);
         var flow = flowObject.AddComponent<RunFlow>();
@@ -172,6 +172,11 @@ public static class GameScene
         manager.levelParent = levelObject.Transform;
         manager.environmentDresser = dresser;
         levelObject.SetActive(true);
+        if (settings.StartLevelIndex is { } start)
+        {
+            manager.CurrentLevelIndex = start;
+        }
+
         return manager;
     }
 }

@@ -10,6 +10,9 @@ using Tidecharm.Game.Drawing.Display;
 using Tidecharm.Game.Drawing.Effects;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Visuals;
+using Tidecharm.Game.Visuals.Environments;
+using Tidecharm.Game.Visuals.Pond;
+using Tidecharm.Game.Visuals.Target;
 using Tidecharm.Recognition;
 
 namespace Tidecharm.App.Scenes;
@@ -47,7 +50,9 @@ public static class PracticeScene
         cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
-        var softDisc = PondBackdrop.Build(camera, background, play);
+        var sprites = new PondSprites();
+        PondBackground.Create(sprites, EnvironmentLooks.Shallows, seed: 3, layers.IdOf(background));
+        var softDisc = sprites.SoftDisc;
 
         var manager = new SceneObject("Game Manager");
         manager.AddComponent<GameManager>();
@@ -62,7 +67,7 @@ public static class PracticeScene
         var iconDust = DustEffects.CreateIconDust(puff, effects, 1);
 
         var shapes = PracticeShapes();
-        var pearl = Sprite.Create(PondTextures.Pearl());
+        var pearl = Sprite.Create(TargetPainter.Pearl());
         var iconTemplate = SequenceDisplayTemplate.CreateIconTemplate();
         var panelSprite = SequenceDisplayTemplate.CreatePanelSprite();
         for (var i = 0; i < Spots.Length; i++)

@@ -25,10 +25,14 @@ public sealed class WindowSmokeTests
         Assert.Equal((width, height), (picture.Width, picture.Height));
         Assert.True(picture.DistinctColours() > 100, "the picture is nearly one colour");
 
-        // The water runs from #0B3C5D at the top to #072436 at the bottom.
+        // The water runs from #0B3C5D at the top to #072436 at the bottom, lit here and there by drifting light bands.
         var band = height / 30;
-        AssertNear((0x0B, 0x3C, 0x5D), picture.Mean(0, 0, width, band), 10);
-        AssertNear((0x07, 0x24, 0x36), picture.Mean(0, height - band, width, band), 10);
+        var top = picture.Mean(0, 0, width, band);
+        // Shells, stones and weeds line the bottom edge, so the deep water is read above them, in the middle.
+        var bottom = picture.Mean(width * 3 / 10, height * 8 / 10, width * 4 / 10, band);
+        AssertNear((0x0B, 0x3C, 0x5D), top, 25);
+        AssertNear((0x07, 0x24, 0x36), bottom, 30);
+        Assert.True(top.B > bottom.B + 10, $"the water is not lighter at the top: {top} over {bottom}");
 
         // The title sits centred at 3.9 of the view's 5.77 half-height: about 16% down from the top.
         var titleTop = (int)(height * 0.11);

@@ -23,6 +23,9 @@ public sealed record GameSceneSettings
     /// <summary>The menus drive the runs (a player at the window) instead of the run flow.</summary>
     public bool Menus { get; init; }
 
+    /// <summary>The level index the first run plays, instead of the saved one; null keeps the saved one.</summary>
+    public int? StartLevelIndex { get; init; }
+
     /// <summary>After a loss go on to the next level instead of retrying.</summary>
     public bool AdvanceOnLoss { get; init; }
 
