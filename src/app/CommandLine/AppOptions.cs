@@ -30,6 +30,9 @@ public sealed record AppOptions
         Practice,
         UiTest,
         Gallery,
+
+        /// <summary>The game scene driven into one screen (<see cref="PreviewScreen"/>) for screenshots.</summary>
+        ScreenPreview,
     }
 
     public RunMode Mode { get; init; } = RunMode.Window;
@@ -74,4 +77,7 @@ public sealed record AppOptions
     public bool Mute { get; init; }
 
     public SceneKind Scene { get; init; } = SceneKind.Game;
+
+    /// <summary>The screen a <see cref="SceneKind.ScreenPreview"/> shows, such as "win".</summary>
+    public string? PreviewScreen { get; init; }
 }

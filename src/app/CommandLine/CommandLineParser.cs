@@ -26,7 +26,8 @@ public static class CommandLineParser
           --screen              recognize: the points are screen pixels with y growing downwards
           --screenshot FILE     save a PNG of the window to FILE after --quit-after seconds, then exit
           --quit-after SECONDS  close the window after SECONDS real seconds (SECONDS > 0)
-          --scene NAME          start in NAME: game (default), demo, practice, ui-test or gallery
+          --scene NAME          start in NAME: game (default), demo, practice, ui-test or gallery; preview-SCREEN
+                                shows one screen for screenshots (menu, menu-settings, hud, pause, settings, win, lose)
           --window WxH          window size in pixels (default 540x960)
           --fullscreen          start in full screen (F11 toggles)
           --mute                start with the sound off
@@ -58,6 +59,8 @@ public static class CommandLineParser
         new("--mute", null, static (o, _) => o with { Mute = true }),
         new("--scene", "NAME", static (o, v) => Scene(o, v!)),
     ];
+
+    private const string PreviewPrefix = "preview-";
 
     private static readonly (string Name, AppOptions.SceneKind Kind)[] Scenes =
     [
@@ -246,7 +249,16 @@ public static class CommandLineParser
             }
         }
 
-        return $"--scene needs one of game, demo, practice, ui-test or gallery, not \"{text}\".";
+        if (text.StartsWith(PreviewPrefix, StringComparison.OrdinalIgnoreCase))
+        {
+            var screen = text[PreviewPrefix.Length..].ToLowerInvariant();
+            if (Array.IndexOf(Screens.ScreenPreview.States, screen) >= 0)
+            {
+                return options with { Scene = AppOptions.SceneKind.ScreenPreview, PreviewScreen = screen };
+            }
+        }
+
+        return $"--scene needs one of game, demo, practice, ui-test or gallery (or preview-SCREEN), not \"{text}\".";
     }
 
     private static Option? Find(string name)

@@ -72,7 +72,8 @@ public static class AppLauncher
         AppOptions.SceneKind.Practice => PracticeScene.Build,
         AppOptions.SceneKind.Gallery => Scenes.Gallery.GalleryScene.Build,
         AppOptions.SceneKind.Demo => DemoScene.Build,
-        _ => GameScene.With(new GameSceneSettings { Autoplay = options.Autoplay, Seed = options.Seed }),
+        AppOptions.SceneKind.ScreenPreview => Screens.ScreenPreview.For(options.PreviewScreen ?? "menu"),
+        _ => GameScene.With(new GameSceneSettings { Autoplay = options.Autoplay, Seed = options.Seed, Menus = options.Mode == AppOptions.RunMode.Window && !options.Autoplay }),
     };
 
     private static WindowOptions WindowOptionsFor(AppOptions options) => new()

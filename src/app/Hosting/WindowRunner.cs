@@ -1,3 +1,4 @@
+using Tidecharm.App.Screens;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
@@ -52,8 +53,7 @@ public sealed class WindowRunner
         {
             host = new WindowHost(world, options);
 
-            // Until the game has its own pause menu, Esc closes the window.
-            host.BackRequested += host.Exit;
+            WireScreens(world, host);
             host.Run();
             return host.ExitCode;
         }
@@ -74,6 +74,21 @@ public sealed class WindowRunner
                 device.Dispose();
             }
         }
+    }
+
+    // Esc is the game's back action and losing the focus pauses; scenes without menus close on Esc.
+    private static void WireScreens(World world, WindowHost host)
+    {
+        var navigator = world.FindObjectOfType<ScreenNavigator>(includeInactive: true);
+        if (navigator is null)
+        {
+            host.BackRequested += host.Exit;
+            return;
+        }
+
+        host.BackRequested += navigator.Back;
+        host.FocusLost += navigator.OnFocusLost;
+        navigator.QuitRequested += host.Exit;
     }
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();

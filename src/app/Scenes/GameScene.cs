@@ -99,7 +99,13 @@ public static class GameScene
         }
 
         audio.Random = new Random(seed + 1);
-        return new GameSceneParts(camera, pond, target, gameManager, levelManager, spawner, charmPool, drawShape, flow, bot);
+        var parts = new GameSceneParts(camera, pond, target, gameManager, levelManager, spawner, charmPool, drawShape, flow, bot);
+        if (settings.Menus)
+        {
+            Screens.GameScreens.Install(world, parts);
+        }
+
+        return parts;
     }
 
     /// <summary>The campaign in content/Levels, in file-name order.</summary>

@@ -20,6 +20,9 @@ public sealed record GameSceneSettings
 
     public int MaxHealth { get; init; } = 3;
 
+    /// <summary>The menus drive the runs (a player at the window) instead of the run flow.</summary>
+    public bool Menus { get; init; }
+
     /// <summary>The level index the first run plays, instead of the saved one; null keeps the saved one.</summary>
     public int? StartLevelIndex { get; init; }
 

@@ -1,0 +1,295 @@
+using Quillfen.UI;
+using Quillfen.Variables;
+using Tidecharm.App.Scenes.Game;
+using Tidecharm.Engine.Audio;
+using Tidecharm.Engine.Mathematics;
+using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.UI;
+using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Gameplay.Hud;
+
+namespace Tidecharm.App.Screens;
+
+/// <summary>
+/// Adds the game's screens to a built game scene: the main menu the game starts on, the in-game interface (hearts,
+/// level label, pause button), the win and lose screens, the pause panel and the settings with the music and effects
+/// volumes. Runs start from the menus; the scene's own run flow is switched off. The game's sounds are routed
+/// through a mixer whose stored levels are restored on the first frame.
+/// </summary>
+public static class GameScreens
+{
+    /// <summary>Draws over the scene's other canvases (the icon rows over fish).</summary>
+    public const int SortingOrder = 100;
+
+    private const float CardWidth = 840f;
+    private const float WideButton = 640f;
+    private const float PrimaryHeight = 160f;
+    private const float ButtonHeight = 140f;
+    private const float Margin = 48f;
+    private const float PillWidth = 360f;
+
+    public static GameScreensParts Install(World world, GameSceneParts scene)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(scene);
+
+        // The menus start runs now; the flow that started them on launch would race the player.
+        scene.RunFlow.SceneObject.SetActive(false);
+
+        var mixer = RouteAudio();
+        var health = ShareHealth(scene);
+        var widgets = new ScreenWidgets(new ScreenSprites());
+
+        var canvasObject = new SceneObject("Screens");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortingOrder = SortingOrder;
+        var root = canvas.RectTransform;
+
+        var navigatorObject = new SceneObject("Screen Navigator", active: false);
+        var navigator = navigatorObject.AddComponent<ScreenNavigator>();
+
+        var hud = BuildHud(root, widgets, navigator, health, scene.GameManager.maxHealth.Value, out var healthDisplay, out var pauseButton);
+
+        var veilRect = ScreenWidgets.Stretch(root, "Veil");
+        veilRect.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var veil = veilRect.SceneObject.AddComponent<ScreenVeil>();
+
+        // Everything below the controller takes part in the back history; the in-game interface stays outside it.
+        var menus = ScreenWidgets.Stretch(root, "Menus");
+        var controller = menus.SceneObject.AddComponent<UIController>();
+        var endScreens = menus.SceneObject.AddComponent<EndLevelScreens>();
+
+        var main = BuildMainMenu(menus, widgets, navigator, out var play, out var menuSettings, out var quit);
+        var pause = BuildPause(menus, widgets, navigator, out var resume, out var pauseSettings, out var pauseMenu);
+        var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects);
+        var win = BuildWin(menus, widgets, endScreens, navigator, out var next, out var winRetry, out var winMenu);
+        var lose = BuildLose(menus, widgets, endScreens, navigator, out var loseRetry, out var loseMenu);
+        endScreens.winGameScreen = win;
+        endScreens.loseGameScreen = lose;
+        veil.Watch(pause);
+        veil.Watch(settings);
+        veil.Watch(win);
+        veil.Watch(lose);
+
+        var interfaceObject = new SceneObject("User Interface Manager", active: false);
+        var ui = interfaceObject.AddComponent<UserInterfaceManager>();
+        ui.inGameUi = hud;
+        ui.mainMenuUi = main;
+        interfaceObject.SetActive(true);
+
+        navigator.controller = controller;
+        navigator.mainMenu = main;
+        navigator.hud = hud;
+        navigator.pausePanel = pause;
+        navigator.settingsPanel = settings;
+        navigator.winScreen = win;
+        navigator.loseScreen = lose;
+        navigator.endScreens = endScreens;
+        navigator.pauseButton = pauseButton;
+        navigatorObject.SetActive(true);
+
+        var audioLoad = new SceneObject("Audio Load", active: false);
+        audioLoad.AddComponent<AudioLoad>().mixer = mixer;
+        audioLoad.SetActive(true);
+
+        var parts = new GameScreensParts(
+            canvas,
+            navigator,
+            controller,
+            ui,
+            endScreens,
+            healthDisplay,
+            mixer,
+            new GameScreensParts.Screens(main, hud, pause, settings, win, lose),
+            new GameScreensParts.Buttons(play, menuSettings, quit, pauseButton, resume, pauseSettings, pauseMenu, done, music, effects, next, winRetry, winMenu, loseRetry, loseMenu));
+        navigator.Screens = parts;
+        return parts;
+    }
+
+    // The scene's sources play straight out; the volume settings need them to pass through the mixer's groups.
+    private static AudioMixer RouteAudio()
+    {
+        var mixer = AudioMixer.CreateDefault();
+        var effects = mixer.FindGroup("Effects");
+        var music = mixer.FindGroup("Music");
+        if (Quillfen.Audio.AudioManager.Instance is { } manager)
+        {
+            SetGroup(manager.defaultOneShotSource, effects);
+            SetGroup(manager.activeMusicSource, music);
+            SetGroup(manager.previousMusicSource, music);
+        }
+
+        return mixer;
+    }
+
+    private static void SetGroup(AudioSource? source, AudioMixerGroup? group)
+    {
+        if (source.IsAlive())
+        {
+            source.OutputAudioMixerGroup = group;
+        }
+    }
+
+    // The hearts follow a shared variable, so the manager's health is pointed at one holding its current value.
+    private static IntVariable ShareHealth(GameSceneParts scene)
+    {
+        var health = new IntVariable { Name = "PlayerHealth", Value = scene.GameManager.playerHealth.Value };
+        scene.GameManager.playerHealth.useConstant = false;
+        scene.GameManager.playerHealth.variable = health;
+        return health;
+    }
+
+    private static UIDisplay BuildHud(RectTransform root, ScreenWidgets widgets, ScreenNavigator navigator, IntVariable health, int hearts, out HealthDisplay healthDisplay, out Button pauseButton)
+    {
+        var bar = ScreenWidgets.Stretch(root, "Hud");
+        var display = PanelTweens.Slide(bar.SceneObject, new Vec2(0f, 320f));
+
+        var pill = ScreenWidgets.Rect(bar, "Level Pill", new Vec2(0f, 1f), new Vec2(Margin + (PillWidth / 2f), -Margin - 70f), new Vec2(PillWidth, 140f));
+        widgets.Box(pill, ScreenStyle.Panel);
+        var label = ScreenWidgets.Label(pill, "Level", "Level: 1", ScreenStyle.BodyText, ScreenWidgets.Middle, Vec2.Zero, new Vec2(PillWidth - 20f, 120f), ScreenStyle.Light, bold: true);
+        label.SceneObject.AddComponent<LevelDisplay>();
+        label.SceneObject.AddComponent<HudLevelLabel>();
+        label.SceneObject.AddComponent<TextPop>();
+
+        var pauseRect = ScreenWidgets.Rect(bar, "Pause Button", new Vec2(1f, 1f), new Vec2(-Margin - 70f, -Margin - 70f), new Vec2(140f, 140f));
+        widgets.Box(pauseRect, ScreenStyle.Panel, raycastTarget: true);
+        for (var i = 0; i < 2; i++)
+        {
+            var glyph = ScreenWidgets.Rect(pauseRect, "Bar " + i, ScreenWidgets.Middle, new Vec2(i == 0 ? -18f : 18f, 0f), new Vec2(22f, 64f));
+            // Corners a third of the usual size suit the thin bars.
+            widgets.Box(glyph, ScreenStyle.Light).PixelsPerUnitMultiplier = 0.3f;
+        }
+
+        pauseButton = widgets.MakeButton(pauseRect, navigator.Pause);
+
+        healthDisplay = BuildHearts(bar, widgets, health, Math.Max(1, hearts));
+        return display;
+    }
+
+    private static HealthDisplay BuildHearts(RectTransform bar, ScreenWidgets widgets, IntVariable health, int count)
+    {
+        // The row sits in the middle of the space between the level pill and the pause button.
+        const float Left = Margin + PillWidth;
+        const float Right = 1080f - Margin - 140f;
+        const float Room = Right - Left - (2f * 24f);
+        const float Gap = 14f;
+        var size = MathF.Min(108f, (Room - (Gap * (count - 1))) / count);
+        var width = (size * count) + (Gap * (count - 1));
+        var row = ScreenWidgets.Rect(bar, "Hearts", ScreenWidgets.Top, new Vec2(((Left + Right) / 2f) - 540f, -Margin - 70f), new Vec2(width, size), active: false);
+        var panels = new UIDisplay[count];
+        for (var i = 0; i < count; i++)
+        {
+            var slot = ScreenWidgets.Rect(row, "Heart " + i, new Vec2(0f, 0.5f), new Vec2((size / 2f) + (i * (size + Gap)), 0f), new Vec2(size, size));
+            var outline = slot.SceneObject.AddComponent<Image>();
+            outline.Sprite = widgets.Sprites.HeartOutline;
+            outline.Color = ScreenStyle.Light.WithAlpha(0.8f);
+            outline.RaycastTarget = false;
+
+            var fill = ScreenWidgets.Rect(slot, "Fill", ScreenWidgets.Middle, Vec2.Zero, new Vec2(size, size));
+            var image = fill.SceneObject.AddComponent<Image>();
+            image.Sprite = widgets.Sprites.HeartFilled;
+            image.Color = ScreenStyle.Heart;
+            image.RaycastTarget = false;
+            panels[i] = PanelTweens.Pop(fill.SceneObject, 0.3f);
+
+            // The row is kept by the health display alone, from the health held when it is built.
+            panels[i].startEvent = UIDisplay.StartEvent.None;
+        }
+
+        var display = row.SceneObject.AddComponent<HealthDisplay>();
+        display.healthDisplayObjects = panels;
+        display.displayVariable = health;
+        row.SceneObject.SetActive(true);
+
+        // It refreshes on writes only; show the health held now.
+        display.OnValueChange(health.Value);
+        return display;
+    }
+
+    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, out Button play, out Button settings, out Button quit)
+    {
+        var page = ScreenWidgets.Stretch(menus, "Main Menu");
+        var display = PanelTweens.Pop(page.SceneObject);
+        display.startEvent = UIDisplay.StartEvent.Enabled;
+
+        ScreenWidgets.Label(page, "Title", "Tidecharm", ScreenStyle.TitleText, ScreenWidgets.Top, new Vec2(0f, -470f), new Vec2(1000f, 180f), ScreenStyle.Light, bold: true);
+        ScreenWidgets.Label(page, "Tagline", "Draw the shapes, charm the fish", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -590f), new Vec2(1000f, 70f), ScreenStyle.Muted);
+
+        var card = ScreenWidgets.Rect(page, "Card", ScreenWidgets.Middle, new Vec2(0f, -200f), new Vec2(760f, 720f));
+        widgets.Box(card, ScreenStyle.Panel);
+        var next = ScreenWidgets.Label(card, "Next Level", "Level 1", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -80f), new Vec2(640f, 70f), ScreenStyle.Muted);
+        var nextLevel = next.SceneObject.AddComponent<LevelDisplay>();
+        nextLevel.prefix = "Next up: level ";
+        nextLevel.SetText((LevelManager.Instance?.CurrentLevelIndex ?? 0) + 1);
+        play = widgets.Button(card, "Play", "Play", ScreenWidgets.Top, new Vec2(0f, -220f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.Play);
+        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(0f, -420f), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenSettings);
+        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(0f, -600f), new Vec2(WideButton, ButtonHeight), primary: false, navigator.Quit);
+        return display;
+    }
+
+    private static UIDisplay BuildPause(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, out Button resume, out Button settings, out Button menu)
+    {
+        var card = Card(menus, widgets, "Pause Panel", 830f, "Paused", out var display);
+        resume = widgets.Button(card, "Resume", "Resume", ScreenWidgets.Top, new Vec2(0f, -300f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.Resume);
+        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(0f, -500f), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenSettings);
+        menu = widgets.Button(card, "Menu", "Menu", ScreenWidgets.Top, new Vec2(0f, -680f), new Vec2(WideButton, ButtonHeight), primary: false, navigator.ExitToMenu);
+        return display;
+    }
+
+    private static UIDisplay BuildSettings(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, AudioMixer mixer, out Button done, out Slider music, out Slider effects)
+    {
+        var card = Card(menus, widgets, "Settings Panel", 940f, "Settings", out var display);
+        music = VolumeRow(card, widgets, mixer, "Music", "MusicVolume", -250f);
+        effects = VolumeRow(card, widgets, mixer, "Effects", "EffectsVolume", -480f);
+        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -790f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
+        return display;
+    }
+
+    private static Slider VolumeRow(RectTransform card, ScreenWidgets widgets, AudioMixer mixer, string title, string parameter, float y)
+    {
+        ScreenWidgets.Label(card, title + " Label", title, ScreenStyle.BodyText, ScreenWidgets.Top, new Vec2(0f, y), new Vec2(WideButton, 80f), ScreenStyle.Light, alignment: TextAnchor.MiddleLeft);
+        var slider = widgets.Slider(card, title + " Volume", ScreenWidgets.Top, new Vec2(0f, y - 105f), WideButton);
+        var volume = slider.SceneObject.AddComponent<VolumeSlider>();
+        volume.mixer = mixer;
+        volume.parameter = parameter;
+        return slider;
+    }
+
+    private static UIDisplay BuildWin(RectTransform menus, ScreenWidgets widgets, EndLevelScreens endScreens, ScreenNavigator navigator, out Button next, out Button retry, out Button menu)
+    {
+        var card = Card(menus, widgets, "Win Screen", 1060f, "Level cleared!", out var display);
+        card.SceneObject.GetComponentsInChildren<TextLabel>()[0].Color = ScreenStyle.Accent;
+        var level = ScreenWidgets.Label(card, "Level", "Level: 1", ScreenStyle.BodyText, ScreenWidgets.Top, new Vec2(0f, -215f), new Vec2(WideButton, 80f), ScreenStyle.Light);
+        level.SceneObject.AddComponent<LevelDisplay>();
+        ScreenWidgets.Label(card, "Accuracy Caption", "Accuracy", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -320f), new Vec2(WideButton, 60f), ScreenStyle.Muted);
+        var accuracy = ScreenWidgets.Label(card, "Accuracy", "0%", ScreenStyle.TitleText, ScreenWidgets.Top, new Vec2(0f, -440f), new Vec2(WideButton, 170f), ScreenStyle.Light, bold: true);
+        accuracy.SceneObject.AddComponent<AccuracyDisplay>();
+        accuracy.SceneObject.AddComponent<TextPop>();
+        next = widgets.Button(card, "Continue", "Continue", ScreenWidgets.Top, new Vec2(0f, -660f), new Vec2(WideButton, PrimaryHeight), primary: true, endScreens.ContinueGame);
+        var half = (WideButton - 30f) / 2f;
+        retry = widgets.Button(card, "Retry", "Retry", ScreenWidgets.Top, new Vec2(-(half / 2f) - 15f, -870f), new Vec2(half, ButtonHeight), primary: false, endScreens.RetryLevel);
+        menu = widgets.Button(card, "Menu", "Menu", ScreenWidgets.Top, new Vec2((half / 2f) + 15f, -870f), new Vec2(half, ButtonHeight), primary: false, navigator.ExitToMenu);
+        return display;
+    }
+
+    private static UIDisplay BuildLose(RectTransform menus, ScreenWidgets widgets, EndLevelScreens endScreens, ScreenNavigator navigator, out Button retry, out Button menu)
+    {
+        var card = Card(menus, widgets, "Lose Screen", 860f, "Out of hearts", out var display);
+        var level = ScreenWidgets.Label(card, "Level", "Level: 1", ScreenStyle.BodyText, ScreenWidgets.Top, new Vec2(0f, -215f), new Vec2(WideButton, 80f), ScreenStyle.Light);
+        level.SceneObject.AddComponent<LevelDisplay>();
+        ScreenWidgets.Label(card, "Hint", "The fish reached the pearl.", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -310f), new Vec2(WideButton, 60f), ScreenStyle.Muted);
+        retry = widgets.Button(card, "Retry", "Retry", ScreenWidgets.Top, new Vec2(0f, -500f), new Vec2(WideButton, PrimaryHeight), primary: true, endScreens.RetryLevel);
+        menu = widgets.Button(card, "Menu", "Menu", ScreenWidgets.Top, new Vec2(0f, -700f), new Vec2(WideButton, ButtonHeight), primary: false, navigator.ExitToMenu);
+        return display;
+    }
+
+    // A centred rounded card with a heading, opening and closing with a pop; closed until opened.
+    private static RectTransform Card(RectTransform menus, ScreenWidgets widgets, string name, float height, string heading, out UIDisplay display)
+    {
+        var card = ScreenWidgets.Rect(menus, name, ScreenWidgets.Middle, Vec2.Zero, new Vec2(CardWidth, height));
+        widgets.Box(card, ScreenStyle.Panel, raycastTarget: true);
+        ScreenWidgets.Label(card, "Heading", heading, ScreenStyle.HeadingText, ScreenWidgets.Top, new Vec2(0f, -110f), new Vec2(CardWidth - 60f, 120f), ScreenStyle.Light, bold: true);
+        display = PanelTweens.Pop(card.SceneObject);
+        return card;
+    }
+}

@@ -1,0 +1,38 @@
+using Quillfen.UI;
+using Tidecharm.Engine.Audio;
+using Tidecharm.Engine.UI;
+using Tidecharm.Game.Gameplay.Hud;
+
+namespace Tidecharm.App.Screens;
+
+/// <summary>The screens of a built game scene, for hosts and tests that drive or watch them.</summary>
+public sealed record GameScreensParts(
+    Canvas Canvas,
+    ScreenNavigator Navigator,
+    UIController Controller,
+    UserInterfaceManager Interface,
+    EndLevelScreens EndScreens,
+    HealthDisplay Health,
+    AudioMixer Mixer,
+    GameScreensParts.Screens Displays,
+    GameScreensParts.Buttons Controls)
+{
+    public sealed record Screens(UIDisplay MainMenu, UIDisplay Hud, UIDisplay Pause, UIDisplay Settings, UIDisplay Win, UIDisplay Lose);
+
+    public sealed record Buttons(
+        Button Play,
+        Button MenuSettings,
+        Button Quit,
+        Button Pause,
+        Button Resume,
+        Button PauseSettings,
+        Button PauseMenu,
+        Button SettingsDone,
+        Slider Music,
+        Slider Effects,
+        Button Continue,
+        Button WinRetry,
+        Button WinMenu,
+        Button LoseRetry,
+        Button LoseMenu);
+}

@@ -1,0 +1,218 @@
+using Quillfen.UI;
+using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.UI;
+using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Gameplay.Hud;
+
+namespace Tidecharm.App.Screens;
+
+/// <summary>
+/// What the menu buttons and the window's keys do: play, pause and resume (game time stops while paused), settings,
+/// going back (Esc) and quitting. Panels are opened and closed through their displays; the main menu and the
+/// in-game interface follow the run through the <see cref="UserInterfaceManager"/>.
+/// </summary>
+public sealed class ScreenNavigator : Component
+{
+    public UIController? controller;
+    public UIDisplay? mainMenu;
+    public UIDisplay? hud;
+    public UIDisplay? pausePanel;
+    public UIDisplay? settingsPanel;
+    public UIDisplay? winScreen;
+    public UIDisplay? loseScreen;
+    public EndLevelScreens? endScreens;
+
+    /// <summary>Greyed out while no run is in progress.</summary>
+    public Selectable? pauseButton;
+
+    private UIDisplay? settingsReturn;
+    private float resumeTimeScale = 1f;
+
+    /// <summary>The Quit button was pressed; the window host closes the window.</summary>
+    public event Action? QuitRequested;
+
+    /// <summary>Everything the screens are made of, for hosts and tests.</summary>
+    public GameScreensParts? Screens { get; internal set; }
+
+    /// <summary>Game time is stopped behind the pause panel.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Starts a run of the level to play next.</summary>
+    public void Play() => GameManager.Instance?.StartGame();
+
+    /// <summary>Stops game time and opens the pause panel; only during a run.</summary>
+    public void Pause()
+    {
+        if (IsPaused || !GameManager.IsPlaying)
+        {
+            return;
+        }
+
+        IsPaused = true;
+        var time = SceneObject.World.Time;
+        resumeTimeScale = time.TimeScale;
+        time.TimeScale = 0f;
+        Open(pausePanel);
+    }
+
+    /// <summary>Closes the pause panel (and settings opened from it) and lets game time run again at its old speed.</summary>
+    public void Resume()
+    {
+        if (!IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = false;
+        SceneObject.World.Time.TimeScale = resumeTimeScale;
+        Close(settingsPanel);
+        Close(pausePanel);
+    }
+
+    /// <summary>Opens the settings in place of the panel they were opened from.</summary>
+    public void OpenSettings()
+    {
+        settingsReturn = IsOpen(pausePanel) ? pausePanel : IsOpen(mainMenu) ? mainMenu : null;
+        Close(settingsReturn);
+        Open(settingsPanel);
+    }
+
+    /// <summary>Leaves the settings for the panel they were opened from.</summary>
+    public void CloseSettings()
+    {
+        if (!IsOpen(settingsPanel))
+        {
+            return;
+        }
+
+        // The display history knows the way back once it has recorded the settings; before that, go back by hand.
+        if (controller.IsAlive() && LastSnapshotHolds(settingsPanel!))
+        {
+            controller.LoadPreviousHistory();
+            return;
+        }
+
+        Close(settingsPanel);
+        Open(settingsReturn);
+    }
+
+    /// <summary>Ends the run (or leaves an end screen) for the main menu.</summary>
+    public void ExitToMenu()
+    {
+        Resume();
+        Close(settingsPanel);
+        if (endScreens.IsAlive())
+        {
+            endScreens.ExitGame();
+        }
+        else
+        {
+            GameManager.Instance?.ExitGame();
+        }
+    }
+
+    public void Quit()
+    {
+        Log.Info("(Screens): quit from the main menu");
+        QuitRequested?.Invoke();
+    }
+
+    /// <summary>
+    /// The back action (Esc): settings go back to where they came from, the pause panel resumes, a run pauses, an end
+    /// screen goes to the menu; on the main menu it does nothing.
+    /// </summary>
+    public void Back()
+    {
+        if (IsOpen(settingsPanel))
+        {
+            CloseSettings();
+        }
+        else if (IsPaused)
+        {
+            Resume();
+        }
+        else if (GameManager.IsPlaying)
+        {
+            Pause();
+        }
+        else if (IsOpen(winScreen) || IsOpen(loseScreen))
+        {
+            ExitToMenu();
+        }
+    }
+
+    /// <summary>The window lost the focus: a run in progress pauses.</summary>
+    public void OnFocusLost() => Pause();
+
+    protected override void Update()
+    {
+        if (pauseButton.IsAlive())
+        {
+            var playing = GameManager.IsPlaying;
+            if (pauseButton.Interactable != playing)
+            {
+                pauseButton.Interactable = playing;
+            }
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        // Something else (a powerup ending, a run ending) may set the time scale while paused: keep time stopped, and
+        // resume at the speed it asked for.
+        var time = SceneObject.World.Time;
+        if (IsPaused && time.TimeScale != 0f)
+        {
+            resumeTimeScale = time.TimeScale;
+            time.TimeScale = 0f;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsPaused)
+        {
+            IsPaused = false;
+            SceneObject.World.Time.TimeScale = resumeTimeScale;
+        }
+    }
+
+    private static bool IsOpen(UIDisplay? display) => display.IsAlive() && display.IsOpen;
+
+    private static void Open(UIDisplay? display)
+    {
+        if (display.IsAlive())
+        {
+            display.Open();
+        }
+    }
+
+    private static void Close(UIDisplay? display)
+    {
+        if (display.IsAlive())
+        {
+            display.Close();
+        }
+    }
+
+    private bool LastSnapshotHolds(UIDisplay display)
+    {
+        var history = controller!.History;
+        if (history.Count < 2)
+        {
+            return false;
+        }
+
+        var last = history[^1];
+        for (var i = 0; i < last.Count; i++)
+        {
+            if (ReferenceEquals(last[i], display))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,106 @@
+using Tidecharm.App.Scenes;
+using Tidecharm.App.Scenes.Game;
+using Tidecharm.Engine.Scenes;
+using Tidecharm.Game.Gameplay;
+using Tidecharm.Recognition;
+
+namespace Tidecharm.App.Screens;
+
+/// <summary>
+/// The game scene driven into one screen for looking at (<c>--scene preview-NAME</c>): the menus are pressed by
+/// script shortly after launch and a win or loss is staged, so a screenshot a few seconds later shows that screen.
+/// </summary>
+public sealed class ScreenPreview : Component
+{
+    /// <summary>The screens a preview can show.</summary>
+    public static readonly string[] States = ["menu", "menu-settings", "hud", "pause", "settings", "win", "lose"];
+
+    /// <summary>Seconds of real time before the script acts, once the scene has settled.</summary>
+    public float delay = 0.6f;
+
+    public string state = "menu";
+
+    public GameScreensParts? screens;
+
+    private float elapsed;
+    private int stage;
+
+    /// <summary>A scene builder for one of <see cref="States"/>.</summary>
+    public static Action<World> For(string state) => world =>
+    {
+        var parts = GameScene.Build(world, new GameSceneSettings { Seed = 7 });
+        var screens = GameScreens.Install(world, parts);
+        var preview = new SceneObject("Screen Preview", active: false).AddComponent<ScreenPreview>();
+        preview.state = state;
+        preview.screens = screens;
+        preview.SceneObject.SetActive(true);
+    };
+
+    protected override void Update()
+    {
+        if (screens is null)
+        {
+            return;
+        }
+
+        elapsed += SceneObject.World.Time.UnscaledDeltaTime;
+        if (stage == 0 && elapsed >= delay)
+        {
+            stage = 1;
+            First(screens.Navigator);
+        }
+        else if (stage == 1 && elapsed >= delay * 2f)
+        {
+            stage = 2;
+            Second(screens.Navigator);
+        }
+    }
+
+    private void First(ScreenNavigator navigator)
+    {
+        if (state == "menu-settings")
+        {
+            navigator.OpenSettings();
+        }
+        else if (state != "menu")
+        {
+            navigator.Play();
+        }
+    }
+
+    private void Second(ScreenNavigator navigator)
+    {
+        var manager = GameManager.Instance;
+        switch (state)
+        {
+            case "pause":
+                navigator.Pause();
+                break;
+            case "settings":
+                navigator.Pause();
+                navigator.OpenSettings();
+                break;
+            case "hud":
+                manager?.DamagePlayer(1);
+                break;
+            case "win" when manager is not null:
+                // Eight strokes of ten matched with one heart lost: an accuracy of 77%.
+                var stroke = new ShapeDetectionResult(null, 1f);
+                for (var i = 0; i < 10; i++)
+                {
+                    manager.DrawShape_OnDrawShape(stroke);
+                    if (i < 8)
+                    {
+                        manager.DrawShape_OnSuccessfulMatchShape(stroke);
+                    }
+                }
+
+                manager.DamagePlayer(1);
+                manager.WinGame();
+                break;
+            case "lose" when manager is not null:
+                manager.DamagePlayer(manager.maxHealth.Value);
+                break;
+        }
+    }
+}

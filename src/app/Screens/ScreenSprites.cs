@@ -1,0 +1,97 @@
+using Tidecharm.Engine.Mathematics;
+using Tidecharm.Engine.Rendering;
+
+namespace Tidecharm.App.Screens;
+
+/// <summary>The interface's pictures, drawn once when the screens are built: rounded boxes and the two hearts.</summary>
+public sealed class ScreenSprites
+{
+    /// <summary>Corner radius of <see cref="Rounded"/> in sprite pixels, which is also its nine-slice border.</summary>
+    public const float CornerRadius = 36f;
+
+    private const int HeartSize = 128;
+
+    // Samples per pixel side when measuring how much of a pixel the heart covers.
+    private const int Supersample = 4;
+
+    public ScreenSprites()
+    {
+        Rounded = Sprite.Create(RoundedTexture(), 100f);
+        HeartFilled = Sprite.Create(HeartTexture(outline: false), 100f);
+        HeartOutline = Sprite.Create(HeartTexture(outline: true), 100f);
+    }
+
+    /// <summary>A white rounded square, to be nine-sliced with a border of <see cref="CornerRadius"/>.</summary>
+    public Sprite Rounded { get; }
+
+    public Sprite HeartFilled { get; }
+
+    /// <summary>The empty heart: a white ring in the heart's form, with a faint fill.</summary>
+    public Sprite HeartOutline { get; }
+
+    private static Texture RoundedTexture()
+    {
+        const int Size = 96;
+        var texture = new Texture(Size, Size, "UI Rounded");
+        for (var y = 0; y < Size; y++)
+        {
+            for (var x = 0; x < Size; x++)
+            {
+                var dx = MathF.Max(0f, MathF.Max(CornerRadius - (x + 0.5f), (x + 0.5f) - (Size - CornerRadius)));
+                var dy = MathF.Max(0f, MathF.Max(CornerRadius - (y + 0.5f), (y + 0.5f) - (Size - CornerRadius)));
+                var alpha = Math.Clamp(CornerRadius - MathF.Sqrt((dx * dx) + (dy * dy)) + 0.5f, 0f, 1f);
+                texture.SetPixel(x, y, Color.White.WithAlpha(alpha));
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    private static Texture HeartTexture(bool outline)
+    {
+        var texture = new Texture(HeartSize, HeartSize, outline ? "UI Heart Outline" : "UI Heart");
+        for (var y = 0; y < HeartSize; y++)
+        {
+            for (var x = 0; x < HeartSize; x++)
+            {
+                var outer = Coverage(x, y, 1f);
+                var alpha = outer;
+                if (outline)
+                {
+                    // A ring about a tenth of the heart wide, over a faint fill so the empty slot still reads as a heart.
+                    var inner = Coverage(x, y, 0.8f);
+                    alpha = (outer - inner) + (0.18f * inner);
+                }
+
+                texture.SetPixel(x, y, Color.White.WithAlpha(Math.Clamp(alpha, 0f, 1f)));
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    // The share of the pixel inside the classic heart curve (x² + y² − 1)³ − x²y³ ≤ 0, scaled by `scale` about its middle.
+    private static float Coverage(int px, int py, float scale)
+    {
+        var inside = 0;
+        for (var sy = 0; sy < Supersample; sy++)
+        {
+            for (var sx = 0; sx < Supersample; sx++)
+            {
+                var u = (px + ((sx + 0.5f) / Supersample)) / HeartSize;
+                var v = (py + ((sy + 0.5f) / Supersample)) / HeartSize;
+                var x = ((u * 2f) - 1f) * 1.25f / scale;
+                var y = (((v * 2f) - 1f) * 1.25f / scale) + 0.12f;
+                var a = (x * x) + (y * y) - 1f;
+                if ((a * a * a) - (x * x * y * y * y) <= 0f)
+                {
+                    inside++;
+                }
+            }
+        }
+
+        return inside / (float)(Supersample * Supersample);
+    }
+}

@@ -1,0 +1,70 @@
+using Quillfen.UI;
+using Quillfen.Variables;
+using Tidecharm.Engine.Scenes;
+
+namespace Tidecharm.Game.Gameplay.Hud;
+
+/// <summary>
+/// A row of panels, one per health point: the first <c>health</c> panels are open, the rest closed. Follows every
+/// write of <see cref="displayVariable"/> while enabled; it does not refresh when enabled.
+/// </summary>
+public sealed class HealthDisplay : Component
+{
+    /// <summary>One panel per health point, in order.</summary>
+    public UIDisplay[] healthDisplayObjects = [];
+
+    /// <summary>The shared health variable the game manager writes.</summary>
+    public IntVariable? displayVariable;
+
+    private readonly GenericVariable<int>.ChangeValue onValueChange;
+    private IntVariable? subscribed;
+
+    public HealthDisplay()
+    {
+        onValueChange = OnValueChange;
+    }
+
+    /// <summary>Opens the panels below <paramref name="value"/> that are closed and closes the others that are open.</summary>
+    public void OnValueChange(int value)
+    {
+        for (var i = 0; i < healthDisplayObjects.Length; i++)
+        {
+            var panel = healthDisplayObjects[i];
+            if (!panel.IsAlive())
+            {
+                continue;
+            }
+
+            if (i < value)
+            {
+                if (!panel.IsOpen)
+                {
+                    panel.Open();
+                }
+            }
+            else if (panel.IsOpen)
+            {
+                panel.Close();
+            }
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        // The variable it subscribed to is the one it leaves, even if the field was changed meanwhile.
+        subscribed = displayVariable;
+        if (subscribed is not null)
+        {
+            subscribed.OnChangeValue += onValueChange;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (subscribed is not null)
+        {
+            subscribed.OnChangeValue -= onValueChange;
+            subscribed = null;
+        }
+    }
+}

@@ -1,0 +1,215 @@
+using Quillfen.UI;
+using Tidecharm.App.Tests.Scenes;
+using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Game.Gameplay;
+
+namespace Tidecharm.App.Tests.Screens;
+
+[Collection(SceneCollection.Name)]
+public sealed class GameScreensTests
+{
+    private static void AssertOpen(UIDisplay display, bool open) =>
+        Assert.True(display.IsOpen == open, $"'{display.Name}' should be {(open ? "open" : "closed")}");
+
+    [Fact]
+    public void TheGameStartsOnTheMainMenuWithTheRunFlowOff()
+    {
+        using var game = new ScreensWorld();
+        var screens = game.Screens.Displays;
+
+        game.Step(120);
+
+        AssertOpen(screens.MainMenu, true);
+        AssertOpen(screens.Hud, false);
+        Assert.False(GameManager.IsPlaying);
+        Assert.False(game.Scene.RunFlow.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void PausingStopsScaledTimeAndResumingRestoresTheSpeedItHad()
+    {
+        using var game = new ScreensWorld();
+        var controls = game.Screens.Controls;
+        var screens = game.Screens.Displays;
+        game.Tap(controls.Play);
+        Assert.True(GameManager.IsPlaying);
+        AssertOpen(screens.Hud, true);
+
+        // A slowed game (a powerup) resumes slowed.
+        game.World.Time.TimeScale = 0.5f;
+        game.Tap(controls.Pause);
+        Assert.True(game.Screens.Navigator.IsPaused);
+        AssertOpen(screens.Pause, true);
+        var before = game.World.Time.Time;
+        game.Step(60);
+        Assert.Equal(before, game.World.Time.Time);
+        Assert.Equal(0f, game.World.Time.DeltaTime);
+
+        // Something that sets the speed while paused does not start time again, and sets the speed to resume at.
+        game.World.Time.TimeScale = 1f;
+        game.Step();
+        Assert.Equal(0f, game.World.Time.TimeScale);
+
+        game.Tap(controls.Resume);
+        Assert.False(game.Screens.Navigator.IsPaused);
+        AssertOpen(screens.Pause, false);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        game.Step();
+        Assert.True(game.World.Time.DeltaTime > 0f);
+    }
+
+    [Fact]
+    public void LosingFocusPausesOnlyARun()
+    {
+        using var game = new ScreensWorld();
+        game.Screens.Navigator.OnFocusLost();
+        Assert.False(game.Screens.Navigator.IsPaused);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+
+        game.Tap(game.Screens.Controls.Play);
+        game.Screens.Navigator.OnFocusLost();
+
+        Assert.True(game.Screens.Navigator.IsPaused);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void BackGoesFromSettingsToWhereTheyWereOpenedThenResumesThenPauses()
+    {
+        using var game = new ScreensWorld();
+        var controls = game.Screens.Controls;
+        var screens = game.Screens.Displays;
+        var navigator = game.Screens.Navigator;
+
+        // On the main menu the back action does nothing.
+        navigator.Back();
+        game.Step(30);
+        AssertOpen(screens.MainMenu, true);
+
+        game.Tap(controls.MenuSettings);
+        AssertOpen(screens.Settings, true);
+        AssertOpen(screens.MainMenu, false);
+        navigator.Back();
+        game.Step(30);
+        AssertOpen(screens.Settings, false);
+        AssertOpen(screens.MainMenu, true);
+
+        game.Tap(controls.Play);
+        navigator.Back();
+        game.Step(30);
+        AssertOpen(screens.Pause, true);
+        game.Tap(controls.PauseSettings);
+        AssertOpen(screens.Settings, true);
+        AssertOpen(screens.Pause, false);
+        navigator.Back();
+        game.Step(30);
+        AssertOpen(screens.Pause, true);
+        AssertOpen(screens.Settings, false);
+        Assert.True(navigator.IsPaused);
+
+        navigator.Back();
+        game.Step(30);
+        AssertOpen(screens.Pause, false);
+        Assert.False(navigator.IsPaused);
+        Assert.True(GameManager.IsPlaying);
+    }
+
+    [Fact]
+    public void VolumeSlidersSetTheMixerStoreTheLevelAndAreRestoredAtTheNextStart()
+    {
+        using var services = Tidecharm.Engine.Services.EngineServices.ForTests();
+        using (var game = new ScreensWorld(sharedServices: services))
+        {
+            game.Tap(game.Screens.Controls.MenuSettings);
+            game.Drag(game.Screens.Controls.Music, 0f);
+            Assert.True(game.Screens.Mixer.GetFloat("MusicVolume", out var music));
+            Assert.Equal(-80f, music, 0.01f);
+            Assert.Equal(-80f, services.Preferences.GetFloat("MainMixer_MusicVolume", 0f), 0.01f);
+        }
+
+        using var again = new ScreensWorld(sharedServices: services);
+        Assert.True(again.Screens.Mixer.GetFloat("MusicVolume", out var restored));
+        Assert.Equal(-80f, restored, 0.01f);
+        again.Tap(again.Screens.Controls.MenuSettings);
+        Assert.Equal(0.0001f, again.Screens.Controls.Music.Value, 0.0001f);
+        Assert.Equal(1f, again.Screens.Controls.Effects.Value, 0.0001f);
+    }
+
+    [Fact]
+    public void QuitAsksTheHostToClose()
+    {
+        using var game = new ScreensWorld();
+        var asked = 0;
+        game.Screens.Navigator.QuitRequested += () => asked++;
+
+        game.Tap(game.Screens.Controls.Quit);
+
+        Assert.Equal(1, asked);
+    }
+
+    [Fact]
+    public void PlayWinContinueLoseRetryAndMenuThroughTheButtons()
+    {
+        using var log = Log.Capture();
+        using var game = new ScreensWorld(autoplay: true);
+        var controls = game.Screens.Controls;
+        var screens = game.Screens.Displays;
+        var levels = game.Scene.LevelManager;
+
+        game.Tap(controls.Play);
+        Assert.True(GameManager.IsPlaying);
+        AssertOpen(screens.MainMenu, false);
+        AssertOpen(screens.Hud, true);
+
+        // The bot plays the first level to its end.
+        Assert.True(game.StepUntil(() => screens.Win.IsOpen || screens.Lose.IsOpen, 120f), "the first level never ended");
+        AssertOpen(screens.Win, true);
+        game.Step(30);
+        Assert.Equal("Level: 1", Label(screens.Win, "Level"));
+        Assert.EndsWith("%", Label(screens.Win, "Accuracy"));
+        Assert.Equal(1, levels.CurrentLevelIndex);
+
+        game.Tap(controls.Continue);
+        Assert.True(GameManager.IsPlaying);
+        AssertOpen(screens.Win, false);
+        Assert.Equal(1, levels.LastPlayedLevelIndex);
+        Assert.Equal("Level: 2", Label(screens.Hud, "Level"));
+
+        // Without the bot the fish reach the pearl.
+        game.Scene.Bot!.SceneObject.SetActive(false);
+        Assert.True(game.StepUntil(() => screens.Lose.IsOpen, 120f), "the second level was never lost");
+        Assert.Equal("Level: 2", Label(screens.Lose, "Level"));
+
+        game.Tap(controls.LoseRetry);
+        Assert.True(GameManager.IsPlaying);
+        AssertOpen(screens.Lose, false);
+        Assert.Equal(1, levels.LastPlayedLevelIndex);
+        Assert.Equal(3, game.Screens.Health.displayVariable!.Value);
+        Assert.All(game.Screens.Health.healthDisplayObjects, h => Assert.Equal(UIDisplay.DisplayState.Open, h.CurrentDisplayState));
+
+        game.Tap(controls.Pause);
+        game.Tap(controls.PauseMenu);
+        Assert.False(GameManager.IsPlaying);
+        AssertOpen(screens.MainMenu, true);
+        AssertOpen(screens.Hud, false);
+        AssertOpen(screens.Pause, false);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+        Assert.Equal("Next up: level 2", Label(screens.MainMenu, "Next Level"));
+
+        // A fresh data folder has no save yet, which the save service reports as an error in its own words.
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error && !e.Message.StartsWith("Failed to read file", StringComparison.Ordinal));
+    }
+
+    private static string Label(UIDisplay screen, string name)
+    {
+        foreach (var label in screen.GetComponentsInChildren<Tidecharm.Engine.UI.TextLabel>(includeInactive: true))
+        {
+            if (label.Name == name)
+            {
+                return label.Text;
+            }
+        }
+
+        throw new InvalidOperationException($"'{screen.Name}' has no label '{name}'");
+    }
+}

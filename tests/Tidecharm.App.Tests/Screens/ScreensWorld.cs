@@ -1,0 +1,146 @@
+using MobileGameSystems;
+using Quillfen.Utilities;
+using Tidecharm.App.Scenes;
+using Tidecharm.App.Scenes.Game;
+using Tidecharm.App.Screens;
+using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.Services;
+using Tidecharm.Engine.UI;
+
+namespace Tidecharm.App.Tests.Screens;
+
+/// <summary>
+/// The game scene with its screens at 1080×1920 over fresh services; presses buttons with a finger at their middle,
+/// so clicks go through the UI toolkit's own pointer events.
+/// </summary>
+internal sealed class ScreensWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    // The bot draws with finger 0; the player's taps use another.
+    private const int TapFinger = 3;
+
+    private readonly EngineServices services;
+    private readonly IDisposable preferences;
+
+    public ScreensWorld(bool autoplay = false, IReadOnlyList<Game.Gameplay.Level>? levels = null, EngineServices? sharedServices = null)
+    {
+        services = sharedServices ?? EngineServices.ForTests();
+        OwnsServices = sharedServices is null;
+        DataSaveLoad.Configure(services.Files, services.Device);
+        preferences = PreferencesContext.Use(services.Preferences);
+        World = new World { Services = services };
+        World.Screen.SetSize(1080, 1920);
+        GameSceneParts? scene = null;
+        World.LoadScene(w => scene = GameScene.Build(w, new GameSceneSettings { Autoplay = autoplay, Menus = true, Seed = 11, Levels = levels }));
+        Scene = scene!;
+        Screens = World.FindObjectOfType<ScreenNavigator>()?.Screens ?? throw new InvalidOperationException("The scene has no screens.");
+        Step(3);
+    }
+
+    public World World { get; }
+
+    public EngineServices Services => services;
+
+    public GameSceneParts Scene { get; }
+
+    public GameScreensParts Screens { get; }
+
+    private bool OwnsServices { get; }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Step(Frame);
+        }
+    }
+
+    public bool StepUntil(Func<bool> condition, float maxSeconds)
+    {
+        for (var elapsed = 0f; elapsed < maxSeconds; elapsed += Frame)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            World.Step(Frame);
+        }
+
+        return condition();
+    }
+
+    /// <summary>Taps the middle of <paramref name="control"/> and lets its panel animation finish.</summary>
+    public void Tap(Selectable control)
+    {
+        // A panel still popping in moves its buttons under the finger; a player taps what has settled.
+        Step(30);
+        Assert.True(control.IsInteractable, $"'{control.Name}' cannot be pressed");
+        var at = Middle(control);
+        Assert.Same(control.SceneObject, HitObject(at));
+        World.Input.Press(TapFinger, at);
+        Step();
+        World.Input.Release(TapFinger, at);
+        Step(30);
+    }
+
+    /// <summary>Drags a slider's handle to <paramref name="fraction"/> of its width.</summary>
+    public void Drag(Slider slider, float fraction)
+    {
+        var corners = new Vec3[4];
+        ((RectTransform)slider.Transform).GetWorldCorners(corners);
+        var y = (corners[0].Y + corners[1].Y) / 2f;
+        var start = Middle(slider);
+        var end = new Vec2(corners[0].X + ((corners[2].X - corners[0].X) * fraction), y);
+        World.Input.Press(TapFinger, start);
+        Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            World.Input.Move(TapFinger, Vec2.Lerp(start, end, i / 10f));
+            Step();
+        }
+
+        World.Input.Release(TapFinger, end);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            World.Dispose();
+        }
+        finally
+        {
+            preferences.Dispose();
+            DataSaveLoad.Reset();
+            if (OwnsServices)
+            {
+                services.Dispose();
+            }
+        }
+    }
+
+    // A screen canvas's world space is screen pixels with y up, as the finger input uses.
+    private static Vec2 Middle(Selectable control)
+    {
+        var corners = new Vec3[4];
+        ((RectTransform)control.Transform).GetWorldCorners(corners);
+        return new Vec2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+    }
+
+    private SceneObject? HitObject(Vec2 at)
+    {
+        // What the press lands on: the control itself or one of its parts.
+        for (var graphic = World.Ui.Raycast(at)?.Transform; graphic is not null; graphic = graphic.Parent)
+        {
+            if (graphic.SceneObject.GetComponent<Selectable>() is { } selectable)
+            {
+                return selectable.SceneObject;
+            }
+        }
+
+        return null;
+    }
+}
