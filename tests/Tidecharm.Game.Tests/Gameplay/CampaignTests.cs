@@ -83,6 +83,46 @@ public sealed class CampaignTests
         return (total / level.waves.Count) + (0.02f * fish);
     }
 
+    /// <summary>
+    /// Shapes per second the busiest stretch of the level asks for: a run of waves chained by AfterSpawn asks for all
+    /// its shapes within the delays between them plus the mean travel time of the last wave's fish, stretched by the
+    /// knockbacks their extra sequences earn. Unlike <see cref="Difficulty"/> this counts every shape as one stroke,
+    /// because a player's pace is strokes per second whatever their shape.
+    /// </summary>
+    internal static float BusiestShapesPerSecond(Level level)
+    {
+        var busiest = 0f;
+        var shapes = 0;
+        var span = 0f;
+        for (var w = 0; w < level.waves.Count; w++)
+        {
+            var wave = level.waves[w];
+            if (w == 0 || wave.waveSpawnType == Level.WaveSpawnType.AfterDefeat)
+            {
+                shapes = 0;
+                span = 0f;
+            }
+            else
+            {
+                span += wave.delay;
+            }
+
+            var travel = 0f;
+            foreach (var spawn in wave.spawns)
+            {
+                shapes += spawn.sequences.Sum(s => s.sequence.Count);
+                travel += spawn.travelDuration * (1f + (spawn.prefab!.knockbackPercent * (spawn.sequences.Count - 1)));
+            }
+
+            if (wave.spawns.Count > 0)
+            {
+                busiest = MathF.Max(busiest, shapes / (span + (travel / wave.spawns.Count)));
+            }
+        }
+
+        return busiest;
+    }
+
     [Fact]
     public void EveryLevelLoadsWithItsEnvironmentFishKindsAndShapes()
     {
@@ -149,6 +189,31 @@ public sealed class CampaignTests
         }
 
         Assert.True(measures[^1] > 10f * measures[0], $"The campaign only goes from {measures[0]:0.00} to {measures[^1]:0.00}.");
+    }
+
+    /// <summary>
+    /// A player draws about one shape a second. Past that pace a small rise in the busiest stretch already costs many
+    /// runs, so from there on each level may ask for only a little more than the one before, and the last levels stay
+    /// within a ceiling a quick player can meet.
+    /// </summary>
+    [Fact]
+    public void PastAHumanPaceTheBusiestStretchRisesOnlyALittle()
+    {
+        const float HumanPace = 1f;
+        const float LargestRise = 0.15f;
+        const float Ceiling = 2.5f;
+        var levels = LoadCampaign(out _);
+        var rates = levels.Select(BusiestShapesPerSecond).ToList();
+
+        for (var i = 1; i < rates.Count; i++)
+        {
+            if (rates[i] > HumanPace && rates[i - 1] > HumanPace)
+            {
+                Assert.True(rates[i] - rates[i - 1] <= LargestRise, $"{levels[i - 1].Name} → {levels[i].Name}: {rates[i - 1]:0.00} → {rates[i]:0.00} shapes per second");
+            }
+        }
+
+        Assert.All(rates, r => Assert.InRange(r, 0f, Ceiling));
     }
 
     [Fact]
