@@ -72,7 +72,7 @@ public static class AppLauncher
         AppOptions.SceneKind.Practice => PracticeScene.Build,
         AppOptions.SceneKind.Gallery => Scenes.Gallery.GalleryScene.Build,
         AppOptions.SceneKind.Demo => DemoScene.Build,
-        _ => GameScene.With(new GameSceneSettings { Autoplay = options.Autoplay, Seed = options.Seed }),
+        _ => GameScene.With(new GameSceneSettings { Autoplay = options.Autoplay, Seed = options.Seed, Pictures = options.Mode != AppOptions.RunMode.Headless }),
     };
 
     private static WindowOptions WindowOptionsFor(AppOptions options) => new()
