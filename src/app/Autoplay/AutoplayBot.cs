@@ -1,6 +1,9 @@
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Gameplay.Powerups;
+using Tidecharm.Game.Gameplay.Tutorial;
 using Tidecharm.Recognition;
 
 namespace Tidecharm.App.Autoplay;
@@ -9,11 +12,16 @@ namespace Tidecharm.App.Autoplay;
 /// Plays the game through the same finger input as a player: it watches the living fish it can see, picks the one
 /// that will reach its target soonest, and draws the shape that fish shows as a noisy human stroke, in real time
 /// (a stroke takes a few tenths of a second, then it pauses before the next), so a busy level can outpace it.
+/// A powerup pick-up on screen gets its shape when it helps and no fish is about to arrive. During the tutorial it
+/// waits for each wave's instruction and reads it a moment before drawing, as a first-time player would.
 /// </summary>
 public sealed class AutoplayBot : Component
 {
     /// <summary>The finger the bot draws with; the mouse is finger 0, so the bot and a player share one stroke at a time.</summary>
     public const int FingerId = 0;
+
+    // A fish whose middle is this share of the view past an edge already shows half its body and its icon row.
+    private const float EdgeSlack = 0.04f;
 
     // How far inside the view a stroke's box stays, world units.
     private const float ViewMargin = 0.35f;
@@ -26,6 +34,9 @@ public sealed class AutoplayBot : Component
     private float elapsed;
     private int nextPoint;
     private bool drawing;
+    private int seenWave = -1;
+    private float sinceWave;
+    private float readingFor;
 
     public BotSettings Settings
     {
@@ -48,8 +59,20 @@ public sealed class AutoplayBot : Component
 
     public bool IsDrawing => drawing;
 
+    /// <summary>The scene's tutorial, whose instructions the bot waits for and reads; none plays straight on.</summary>
+    public TutorialManager? Tutorial { get; set; }
+
+    /// <summary>Strokes the bot began for a powerup pick-up rather than a fish.</summary>
+    public int PowerupStrokes { get; private set; }
+
     /// <summary>The fish the bot would draw for now: the visible living fish with a shape to ask, nearest its target in time.</summary>
-    public static Fish? MostUrgent(Camera camera)
+    public static Fish? MostUrgent(Camera camera) => MostUrgent(camera, includeOffScreen: false);
+
+    /// <summary>
+    /// The living fish with a shape to ask nearest its target in time, also beyond the view when
+    /// <paramref name="includeOffScreen"/> (an instruction on screen shows what to draw while the game stands still).
+    /// </summary>
+    public static Fish? MostUrgent(Camera camera, bool includeOffScreen)
     {
         ArgumentNullException.ThrowIfNull(camera);
         Fish? best = null;
@@ -58,7 +81,7 @@ public sealed class AutoplayBot : Component
         for (var i = 0; i < fish.Count; i++)
         {
             var candidate = fish[i];
-            if (!candidate.IsAlive() || candidate.CurrentShape is null || !IsVisible(camera, candidate.Transform.Position))
+            if (!candidate.IsAlive() || candidate.CurrentShape is null || (!includeOffScreen && !IsVisible(camera, candidate.Transform.Position)))
             {
                 continue;
             }
@@ -126,12 +149,19 @@ public sealed class AutoplayBot : Component
         }
 
         thinkTimer -= dt;
-        if (thinkTimer > 0f)
+        if (WaitsForInstruction(dt) || thinkTimer > 0f)
         {
             return;
         }
 
-        var fish = MostUrgent(camera);
+        var fish = MostUrgent(camera, includeOffScreen: TutorialPlaying && Tutorial!.CurrentInstructions is not null);
+        if (UsefulPowerup(camera, fish)?.CurrentShape is { } powerupShape)
+        {
+            PowerupStrokes++;
+            Begin(camera, powerupShape);
+            return;
+        }
+
         if (fish?.CurrentShape is not { } shape)
         {
             // Nothing to draw for yet: look again shortly.
@@ -140,6 +170,111 @@ public sealed class AutoplayBot : Component
         }
 
         Begin(camera, shape);
+    }
+
+    /// <summary>
+    /// The pick-up worth a stroke now, or null: none while a fish is nearly at its target; heal while damaged,
+    /// lightning and slow time while a fish on screen asks for a shape (slow time not during the tutorial, which
+    /// freezes time for its instructions, nor while time is already slowed or frozen).
+    /// </summary>
+    public ShapeInteractor? UsefulPowerup(Camera camera, Fish? mostUrgent)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        if (!settings.UsesPowerups || PowerupManager.Instance is not { } manager)
+        {
+            return null;
+        }
+
+        if (mostUrgent is not null && TimeToTarget(mostUrgent) < settings.PowerupSafetySeconds)
+        {
+            return null;
+        }
+
+        var powerups = manager.SpawnedPowerups;
+        for (var i = 0; i < powerups.Count; i++)
+        {
+            var powerup = powerups[i];
+            if (powerup.IsAlive() && powerup.Enabled && powerup.CurrentShape is not null && IsVisible(camera, powerup.Transform.Position) && IsUseful(camera, powerup))
+            {
+                return powerup;
+            }
+        }
+
+        return null;
+    }
+
+    private bool IsUseful(Camera camera, ShapeInteractor powerup)
+    {
+        if (powerup.TryGetComponent<HealPowerup>(out _))
+        {
+            return GameManager.Instance is { } game && game.playerHealth.Value < game.maxHealth.Value;
+        }
+
+        if (powerup.TryGetComponent<LightningPowerup>(out _))
+        {
+            return CountAsking(camera) > 0;
+        }
+
+        if (powerup.TryGetComponent<SlowTimePowerup>(out _))
+        {
+            return SceneObject.World.Time.TimeScale >= 1f && !TutorialPlaying && CountAsking(camera) > 0;
+        }
+
+        return false;
+    }
+
+    private bool TutorialPlaying => Tutorial.IsAlive() && Tutorial!.Enabled;
+
+    // During the tutorial: after each wave, hold the stroke until its instruction shows, then read it for a moment.
+    private bool WaitsForInstruction(float dt)
+    {
+        if (!settings.ReadsInstructions || !TutorialPlaying)
+        {
+            seenWave = -1;
+            return false;
+        }
+
+        var tutorial = Tutorial!;
+        if (tutorial.Wave != seenWave)
+        {
+            seenWave = tutorial.Wave;
+            sinceWave = 0f;
+            readingFor = -1f;
+        }
+
+        sinceWave += dt;
+        if (tutorial.CurrentInstructions is not null)
+        {
+            readingFor = MathF.Max(readingFor, 0f) + dt;
+            return readingFor < settings.InstructionReadSeconds;
+        }
+
+        if (readingFor >= 0f)
+        {
+            // Read and gone: the wave is played on.
+            return false;
+        }
+
+        var index = seenWave - 1;
+        var expected = index >= 0 && index < tutorial.instructions.Length && tutorial.instructions[index] is not null;
+
+        // A little past the instruction's delay it is clearly not coming (its fish went early), so play on.
+        return expected && sinceWave < tutorial.waveSpawnInstructionDelay + 0.5f;
+    }
+
+    private static int CountAsking(Camera camera)
+    {
+        var count = 0;
+        var fish = Spawner.LivingFish;
+        for (var i = 0; i < fish.Count; i++)
+        {
+            if (fish[i].IsAlive() && fish[i].CurrentShape is not null && IsVisible(camera, fish[i].Transform.Position))
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     private void Begin(Camera camera, ShapeTemplate shape)
@@ -220,6 +355,6 @@ public sealed class AutoplayBot : Component
     private static bool IsVisible(Camera camera, Vec3 position)
     {
         var viewport = camera.WorldToViewportPoint(position);
-        return viewport.X is >= 0f and <= 1f && viewport.Y is >= 0f and <= 1f;
+        return viewport.X is >= -EdgeSlack and <= 1f + EdgeSlack && viewport.Y is >= -EdgeSlack and <= 1f + EdgeSlack;
     }
 }

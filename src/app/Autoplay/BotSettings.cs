@@ -33,6 +33,18 @@ public sealed record BotSettings
     /// <summary>Finger positions reported per second while drawing, as a mouse does.</summary>
     public float SampleRate { get; init; } = 120f;
 
+    /// <summary>Whether pick-ups on screen get their shapes when they help.</summary>
+    public bool UsesPowerups { get; init; } = true;
+
+    /// <summary>Game seconds a fish may be from its target before the bot leaves pick-ups alone and draws for it.</summary>
+    public float PowerupSafetySeconds { get; init; } = 2f;
+
+    /// <summary>Whether the bot waits for the tutorial's instructions and reads each before drawing.</summary>
+    public bool ReadsInstructions { get; init; } = true;
+
+    /// <summary>Real seconds spent reading an instruction.</summary>
+    public float InstructionReadSeconds { get; init; } = 1.2f;
+
     /// <summary>A bot that never draws: the fish always get through.</summary>
     public static BotSettings Idle { get; } = new() { MissRate = 0f, MinThinkSeconds = float.PositiveInfinity, MaxThinkSeconds = float.PositiveInfinity };
 

@@ -73,7 +73,13 @@ public static class AppLauncher
         AppOptions.SceneKind.Gallery => Scenes.Gallery.GalleryScene.Build,
         AppOptions.SceneKind.Demo => DemoScene.Build,
         AppOptions.SceneKind.ScreenPreview => Screens.ScreenPreview.For(options.PreviewScreen ?? "menu"),
-        _ => GameScene.With(new GameSceneSettings { Autoplay = options.Autoplay, Seed = options.Seed, Menus = options.Mode == AppOptions.RunMode.Window && !options.Autoplay }),
+        _ => GameScene.With(new GameSceneSettings
+        {
+            Autoplay = options.Autoplay,
+            Seed = options.Seed,
+            Menus = options.Mode == AppOptions.RunMode.Window && !options.Autoplay,
+            Pictures = options.Mode != AppOptions.RunMode.Headless,
+        }),
     };
 
     private static WindowOptions WindowOptionsFor(AppOptions options) => new()

@@ -6,13 +6,16 @@ using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Gameplay.Combo;
+using Tidecharm.Game.Gameplay.Powerups;
+using Tidecharm.Game.Gameplay.Tutorial;
 using Tidecharm.Recognition;
 
 namespace Tidecharm.App.Hosting;
 
 /// <summary>
-/// What a headless run did and what it cost: levels played, won and lost, fish charmed, strokes, accuracy, the
-/// update time per frame, managed memory, what was left alive at the end and how many error lines were logged.
+/// What a headless run did and what it cost: levels played, won and lost, fish charmed, strokes, accuracy, whether
+/// the tutorial is complete, the longest combo, powerups used, the update time per frame, managed memory, what was left alive at the end and how many error lines were logged.
 /// Listens to the game's class-wide events from <see cref="Attach"/> until <see cref="Finish"/>; also records, a
 /// frame after each level starts, the live objects, tweens and managed memory, so that a long run shows growth.
 /// </summary>
@@ -28,6 +31,8 @@ public sealed class HeadlessReport : IDisposable
     private readonly FishEvent charmHandler;
     private readonly DrawShapeEvent drawHandler;
     private readonly DrawShapeEvent matchHandler;
+    private readonly ComboManager.ComboEvent comboHandler;
+    private readonly ShapeInteractorEvent interactorMatchHandler;
     private readonly List<LevelResult> results = new();
     private readonly List<LevelSnapshot> snapshots = new();
     private float[] frameMs = new float[1024];
@@ -46,6 +51,8 @@ public sealed class HeadlessReport : IDisposable
         charmHandler = Fish_OnFishCharm;
         drawHandler = DrawShape_OnDrawShape;
         matchHandler = DrawShape_OnSuccessfulMatchShape;
+        comboHandler = ComboManager_OnComboChange;
+        interactorMatchHandler = ShapeInteractor_OnShapeMatch;
     }
 
     /// <summary>Collect the garbage before each level-start snapshot, so its memory figure is the live heap (long runs).</summary>
@@ -72,6 +79,15 @@ public sealed class HeadlessReport : IDisposable
 
     /// <summary>Strokes that a fish accepted.</summary>
     public int StrokesMatched { get; private set; }
+
+    /// <summary>Whether the tutorial's completion mark was set when the run ended (also when an earlier run set it).</summary>
+    public bool TutorialCompleted { get; private set; }
+
+    /// <summary>The longest combo reached.</summary>
+    public int MaxCombo { get; private set; }
+
+    /// <summary>Powerup pick-ups whose shapes were all drawn.</summary>
+    public int PowerupsActivated { get; private set; }
 
     public long PeakManagedBytes { get; private set; }
 
@@ -125,6 +141,8 @@ public sealed class HeadlessReport : IDisposable
         Fish.OnFishCharm += charmHandler;
         DrawShape.OnDrawShape += drawHandler;
         DrawShape.OnSuccessfulMatchShape += matchHandler;
+        ComboManager.OnComboChange += comboHandler;
+        ShapeInteractor.OnShapeMatch += interactorMatchHandler;
     }
 
     /// <summary>Makes room for <paramref name="frameCount"/> frame times up front, so the buffer does not grow during the run.</summary>
@@ -166,6 +184,7 @@ public sealed class HeadlessReport : IDisposable
         ArgumentNullException.ThrowIfNull(world);
         LiveObjectsAtEnd = world.ObjectCount;
         LiveTweensAtEnd = Tween.activeTweens.Count;
+        TutorialCompleted = world.Services.Preferences.GetInt(TutorialManager.PlayerPrefKey, 0) == 1;
         PeakManagedBytes = Math.Max(PeakManagedBytes, GC.GetTotalMemory(false));
         Detach();
     }
@@ -201,6 +220,9 @@ public sealed class HeadlessReport : IDisposable
             writer.WriteNumber("accuracy", Math.Round(Accuracy, 4));
             writer.WriteNumber("frameMsP50", Math.Round(FrameMsPercentile(50), 4));
             writer.WriteNumber("frameMsP99", Math.Round(FrameMsPercentile(99), 4));
+            writer.WriteBoolean("tutorialCompleted", TutorialCompleted);
+            writer.WriteNumber("maxCombo", MaxCombo);
+            writer.WriteNumber("powerupsActivated", PowerupsActivated);
             writer.WriteNumber("peakManagedBytes", PeakManagedBytes);
             writer.WriteNumber("liveObjectsAtEnd", LiveObjectsAtEnd);
             writer.WriteNumber("liveTweensAtEnd", LiveTweensAtEnd);
@@ -257,6 +279,8 @@ public sealed class HeadlessReport : IDisposable
         Fish.OnFishCharm -= charmHandler;
         DrawShape.OnDrawShape -= drawHandler;
         DrawShape.OnSuccessfulMatchShape -= matchHandler;
+        ComboManager.OnComboChange -= comboHandler;
+        ShapeInteractor.OnShapeMatch -= interactorMatchHandler;
     }
 
     private void LevelManager_OnLevelLoad(LevelEventData data)
@@ -284,6 +308,17 @@ public sealed class HeadlessReport : IDisposable
     private void DrawShape_OnDrawShape(ShapeDetectionResult result) => StrokesDrawn++;
 
     private void DrawShape_OnSuccessfulMatchShape(ShapeDetectionResult result) => StrokesMatched++;
+
+    private void ComboManager_OnComboChange(int combo) => MaxCombo = Math.Max(MaxCombo, combo);
+
+    // After a match the index has already wrapped, so a pick-up back at 0 has just finished its shapes and fired.
+    private void ShapeInteractor_OnShapeMatch(ShapeInteractor interactor)
+    {
+        if (interactor.CurrentShapeIndex == 0 && interactor.TryGetComponent<Powerup>(out _))
+        {
+            PowerupsActivated++;
+        }
+    }
 
     /// <summary>One finished level.</summary>
     public readonly record struct LevelResult(int LevelIndex, string LevelName, bool Success, float Accuracy);

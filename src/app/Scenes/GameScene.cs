@@ -7,11 +7,15 @@ using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.UI;
 using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Drawing.Display;
 using Tidecharm.Game.Drawing.Effects;
 using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Gameplay.Combo;
 using Tidecharm.Game.Gameplay.Dressing;
+using Tidecharm.Game.Gameplay.Powerups;
+using Tidecharm.Game.Gameplay.Tutorial;
 using Tidecharm.Game.Visuals;
 using Tidecharm.Game.Visuals.Environments;
 using Tidecharm.Game.Visuals.Fish;
@@ -33,6 +37,9 @@ public static class GameScene
     /// <summary>Radius of the ring charmed fish circle in, world units: just outside the target's glow.</summary>
     public const float CharmRingRadius = 1.9f;
 
+    /// <summary>Where a powerup's shape icons float, above its orb, world units.</summary>
+    public static readonly Vec3 PowerupIconOffset = new(0f, 0.85f, 0f);
+
     /// <summary>Builds the scene with the default settings: a player, the shipped campaign.</summary>
     public static void Build(World world) => Build(world, new GameSceneSettings());
 
@@ -46,7 +53,8 @@ public static class GameScene
         var seed = settings.Seed ?? Environment.TickCount;
         var layers = world.SortingLayers;
         var background = layers.Add("Background").Id;
-        var play = layers.Add("Play").Id;
+        var playLayer = layers.Add("Play");
+        var play = playLayer.Id;
         var effects = layers.Add("Effects").Name;
         var stroke = layers.Add("Stroke").Name;
 
@@ -79,9 +87,28 @@ public static class GameScene
         charmPool.rotationSpeed = 0.35f;
 
         var pictures = new PictureDresser(fishSprites, pond, play, 10);
-        var dresser = new FishDresser(pictures, SequenceDisplayTemplate.CreateIconTemplate(), SequenceDisplayTemplate.CreatePanelSprite(), iconDust);
+        var iconTemplate = SequenceDisplayTemplate.CreateIconTemplate();
+        var panelSprite = SequenceDisplayTemplate.CreatePanelSprite();
+        var dresser = new FishDresser(pictures, iconTemplate, panelSprite, iconDust);
         var spawner = AddSpawner(target.Transform, dresser, seed);
         var levelManager = AddLevelManager(settings, new EnvironmentDresser(pond));
+
+        // The combo first, so its label and feedback react before the powerups; the tutorial after the level manager.
+        var canvas = new SceneObject("Play Canvas").AddComponent<Canvas>();
+        var combo = ComboInstaller.Install(world, canvas, new ComboInstaller.Settings { withPictures = settings.Pictures, sortingLayerName = effects });
+        var powerups = PowerupInstaller.Install(world, new PowerupInstaller.Settings
+        {
+            withPictures = settings.Pictures,
+            sortingLayerName = playLayer.Name,
+            sortingOrder = 40,
+
+            // Far enough in that the orb and the icon row above it are wholly on screen.
+            tweenDistance = 3f,
+            effectSortingLayerName = effects,
+            decorate = settings.Pictures ? PowerupInstaller.IconRow(iconTemplate, panelSprite, iconDust, PowerupIconOffset) : null,
+            random = new Random(seed + 3),
+        });
+        var tutorial = TutorialInstaller.Install(world, canvas.RectTransform);
 
         var flowObject = new SceneObject("Run Flow", active: false);
         var flow = flowObject.AddComponent<RunFlow>();
@@ -96,10 +123,16 @@ public static class GameScene
             bot = new SceneObject("Autoplay").AddComponent<AutoplayBot>();
             bot.Settings = settings.Bot;
             bot.Random = new Random(seed);
+            bot.Tutorial = tutorial;
         }
 
         audio.Random = new Random(seed + 1);
-        var parts = new GameSceneParts(camera, pond, target, gameManager, levelManager, spawner, charmPool, drawShape, flow, bot);
+        var parts = new GameSceneParts(camera, pond, target, gameManager, levelManager, spawner, charmPool, drawShape, flow, bot)
+        {
+            Combo = combo,
+            Powerups = powerups,
+            Tutorial = tutorial,
+        };
         if (settings.Menus)
         {
             Screens.GameScreens.Install(world, parts);

@@ -7,13 +7,14 @@ using Tidecharm.App.Tests.Scenes;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
+using Tidecharm.Game.Gameplay.Tutorial;
 using Xunit.Abstractions;
 
 namespace Tidecharm.App.Tests.EndToEnd;
 
 /// <summary>
 /// How the bot fares on each level of the shipped campaign: a few attempts per level with fixed seeds, giving wins
-/// per attempt and mean accuracy. Difficulty should rise gently: the win rate must never drop by more than half
+/// per attempt and mean accuracy (the tutorial marked done). Difficulty should rise gently: the win rate must never drop by more than half
 /// from one level to the next. Set TIDECHARM_BOT_TABLE to a file to keep the table.
 /// </summary>
 [Collection(SceneCollection.Name)]
@@ -69,6 +70,7 @@ public sealed class BotCampaignTable
     {
         using var services = EngineServices.ForTests();
         DataSaveLoad.Configure(services.Files, services.Device);
+        services.Preferences.SetInt(TutorialManager.PlayerPrefKey, 1);
         using var report = new HeadlessReport();
         using var log = Log.Capture();
         try

@@ -3,12 +3,14 @@ using MobileGameSystems;
 using Tidecharm.App.Tests.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Gameplay.Tutorial;
 
 namespace Tidecharm.App.Tests.EndToEnd;
 
 /// <summary>
-/// The game played from its own command line without a window: the bot wins the first level and the furthest level
-/// is saved; with no one drawing the fish get through and the level is lost, and nothing is saved.
+/// The game played from its own command line without a window: from a fresh data folder the bot plays the tutorial,
+/// then wins the first level and the furthest level is saved, and the next run goes straight to the campaign; with no
+/// one drawing the fish get through and the level is lost, and nothing is saved.
 /// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class HeadlessEndToEndTests
@@ -19,23 +21,24 @@ public sealed class HeadlessEndToEndTests
     [
         "levelsPlayed", "levelsWon", "levelsLost", "highestLevelIndex", "fishCharmed", "strokesDrawn", "strokesMatched",
         "accuracy", "frameMsP50", "frameMsP99", "peakManagedBytes", "liveObjectsAtEnd", "liveTweensAtEnd", "errorLines",
+        "tutorialCompleted", "maxCombo", "powerupsActivated",
     ];
 
-    // Features that do not exist yet keep their keys out of the report.
-    private static readonly string[] AbsentKeys = ["tutorialCompleted", "maxCombo", "powerupsActivated"];
-
     [Fact]
-    public void BotWinsTheFirstLevelAndTheFurthestLevelIsSaved()
+    public void AFirstRunPlaysTheTutorialThenWinsTheFirstLevelAndTheNextRunSkipsTheTutorial()
     {
         using var data = new TempFolder();
         var report = data.File("report.json");
 
+        // The tutorial takes about half a minute with the bot reading each instruction; level 1 follows.
         var run = AppProcess.Run(Timeout, "--headless", "--autoplay", "--seconds", "60", "--seed", "7", "--report", report, "--data-dir", data.Path);
 
         Assert.True(run.ExitCode == 0, run.Error);
         using var json = ReadReport(report);
         var root = json.RootElement;
+        Assert.True(root.GetProperty("tutorialCompleted").GetBoolean(), root.ToString());
         Assert.True(Int(root, "levelsWon") >= 1, root.ToString());
+        Assert.True(Int(root, "maxCombo") >= 1, root.ToString());
         Assert.True(Int(root, "levelsPlayed") >= Int(root, "levelsWon") + Int(root, "levelsLost"));
         Assert.True(Int(root, "highestLevelIndex") >= 1, "after a win the next level starts");
         Assert.True(Int(root, "fishCharmed") >= 1);
@@ -51,6 +54,17 @@ public sealed class HeadlessEndToEndTests
         var saved = ReadSave(data);
         Assert.NotNull(saved);
         Assert.InRange(saved.maxLevel, 1, Int(root, "levelsWon"));
+
+        // With the mark stored the campaign starts at once, at the saved level: a tutorial first would have kept
+        // every level from starting within these seconds.
+        var again = AppProcess.Run(Timeout, "--headless", "--autoplay", "--seconds", "8", "--seed", "8", "--report", report, "--data-dir", data.Path);
+
+        Assert.True(again.ExitCode == 0, again.Error);
+        using var second = ReadReport(report);
+        var next = second.RootElement;
+        Assert.True(next.GetProperty("tutorialCompleted").GetBoolean());
+        Assert.True(Int(next, "levelsPlayed") >= 1, next.ToString());
+        Assert.True(Int(next, "highestLevelIndex") >= saved.maxLevel, next.ToString());
     }
 
     [Fact]
@@ -58,6 +72,7 @@ public sealed class HeadlessEndToEndTests
     {
         using var data = new TempFolder();
         var report = data.File("report.json");
+        MarkTutorialComplete(data);
 
         var run = AppProcess.Run(Timeout, "--headless", "--seconds", "150", "--seed", "7", "--report", report, "--data-dir", data.Path);
 
@@ -98,7 +113,7 @@ public sealed class HeadlessEndToEndTests
         Assert.Equal(0, b.ExitCode);
         using var left = ReadReport(first.File("r.json"));
         using var right = ReadReport(second.File("r.json"));
-        foreach (var key in (string[])["levelsPlayed", "levelsWon", "levelsLost", "fishCharmed", "strokesDrawn", "strokesMatched", "accuracy", "liveObjectsAtEnd"])
+        foreach (var key in (string[])["levelsPlayed", "levelsWon", "levelsLost", "fishCharmed", "strokesDrawn", "strokesMatched", "accuracy", "liveObjectsAtEnd", "tutorialCompleted", "maxCombo", "powerupsActivated"])
         {
             Assert.Equal(left.RootElement.GetProperty(key).ToString(), right.RootElement.GetProperty(key).ToString());
         }
@@ -125,15 +140,18 @@ public sealed class HeadlessEndToEndTests
             Assert.True(json.RootElement.TryGetProperty(key, out _), $"the report has no \"{key}\"");
         }
 
-        foreach (var key in AbsentKeys)
-        {
-            Assert.False(json.RootElement.TryGetProperty(key, out _), $"the report has \"{key}\", a feature that does not exist");
-        }
-
         return json;
     }
 
     private static int Int(JsonElement root, string key) => root.GetProperty(key).GetInt32();
+
+    // An idle player would never get past the tutorial, so those runs begin where a returning player does.
+    private static void MarkTutorialComplete(TempFolder data)
+    {
+        using var services = EngineServices.ForDataFolder(data.Path, developmentFlag: false);
+        services.Preferences.SetInt(TutorialManager.PlayerPrefKey, 1);
+        services.Preferences.Save();
+    }
 
     private static int ErrorLinesLogged(TempFolder data) =>
         File.ReadLines(data.File("tidecharm.log")).Count(line => line.Contains("[Error]", StringComparison.Ordinal));

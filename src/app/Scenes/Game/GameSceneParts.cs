@@ -2,6 +2,9 @@ using Tidecharm.App.Autoplay;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Gameplay.Combo;
+using Tidecharm.Game.Gameplay.Powerups;
+using Tidecharm.Game.Gameplay.Tutorial;
 using Tidecharm.Game.Visuals.Pond;
 using Tidecharm.Game.Visuals.Target;
 
@@ -18,4 +21,12 @@ public sealed record GameSceneParts(
     CharmPool CharmPool,
     DrawShape DrawShape,
     RunFlow RunFlow,
-    AutoplayBot? Bot);
+    AutoplayBot? Bot)
+{
+    public required ComboInstaller.Installation Combo { get; init; }
+
+    public required PowerupManager Powerups { get; init; }
+
+    /// <summary>Plays the tutorial level before the campaign until the player has finished it once.</summary>
+    public required TutorialManager Tutorial { get; init; }
+}

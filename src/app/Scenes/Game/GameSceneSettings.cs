@@ -32,6 +32,9 @@ public sealed record GameSceneSettings
     /// <summary>After the last level start again from the first.</summary>
     public bool LoopCampaign { get; init; }
 
+    /// <summary>Build the pictures only a window shows (the combo's sparkles, the powerups' orbs and icon rows); headless play leaves them out.</summary>
+    public bool Pictures { get; init; } = true;
+
     /// <summary>Seconds between the end of a level and the next run.</summary>
     public float PauseAfterLevel { get; init; } = 1.5f;
 }
