@@ -14,13 +14,13 @@ namespace Tidecharm.App.Tests.EndToEnd;
 
 /// <summary>
 /// How the bot fares on each level of the shipped campaign: a few attempts per level with fixed seeds, giving wins
-/// per attempt and mean accuracy (the tutorial marked done). Difficulty should rise gently: the win rate must never drop by more than half
-/// from one level to the next. Set TIDECHARM_BOT_TABLE to a file to keep the table.
+/// per attempt and mean accuracy (the tutorial marked done). Difficulty should rise gently: from one level to the next
+/// the win rate must never drop by more than a third of the attempts. Set TIDECHARM_BOT_TABLE to a file to keep the table.
 /// </summary>
 [Collection(SceneCollection.Name)]
 public sealed class BotCampaignTable
 {
-    private const int Attempts = 6;
+    private const int Attempts = 12;
     private const float StepSeconds = 1f / 60f;
     private const float MaxLevelSeconds = 400f;
 
@@ -62,7 +62,7 @@ public sealed class BotCampaignTable
 
         for (var level = 1; level < count; level++)
         {
-            Assert.True(rates[level] >= (rates[level - 1] / 2) - 1e-9, $"win rate falls from {rates[level - 1]:P0} at level {level} to {rates[level]:P0} at level {level + 1}");
+            Assert.True(rates[level] >= rates[level - 1] - (1.0 / 3) - 1e-9, $"win rate falls from {rates[level - 1]:P0} at level {level} to {rates[level]:P0} at level {level + 1}");
         }
     }
 
