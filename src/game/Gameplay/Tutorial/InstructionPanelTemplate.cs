@@ -22,6 +22,9 @@ public sealed class InstructionPanelTemplate : IInstructionTemplate
     private const float CornerPixels = 24f;
     private const float ShapeBox = 230f;
 
+    // Reference pixels between the screen's top and the card: clear of the in-game bar.
+    private const float TopMargin = 240f;
+
     private static readonly Color PanelColor = Color.FromHex("#102A43").WithAlpha(0.85f);
     private static readonly Color TextColor = Color.FromHex("#F0F4F8");
 
@@ -112,7 +115,8 @@ public sealed class InstructionPanelTemplate : IInstructionTemplate
             panel.AddComponent<Canvas>();
         }
 
-        rect.Set(new Vec2(0.5f, 0.78f), new Vec2(0.5f, 0.78f), new Vec2(0.5f, 0.5f), Vec2.Zero, new Vec2(width, height));
+        // Hung from the top, below the in-game bar (level, hearts, pause), so it never covers it whatever its height.
+        rect.Set(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0f, -TopMargin), new Vec2(width, height));
         var group = panel.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
