@@ -1,5 +1,6 @@
 using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Rendering;
+using Tidecharm.Game.Visuals;
 
 namespace Tidecharm.App.Screens;
 
@@ -9,6 +10,8 @@ public sealed class ScreenSprites
     /// <summary>Corner radius of <see cref="Rounded"/> in sprite pixels, which is also its nine-slice border.</summary>
     public const float CornerRadius = 36f;
 
+    private const int RoundedSize = 96;
+
     private const int HeartSize = 128;
 
     // Samples per pixel side when measuring how much of a pixel the heart covers.
@@ -16,7 +19,7 @@ public sealed class ScreenSprites
 
     public ScreenSprites()
     {
-        Rounded = Sprite.Create(RoundedTexture(), 100f);
+        Rounded = Sprite.Create(PondTextures.RoundedSquare(RoundedSize, CornerRadius), 100f);
         HeartFilled = Sprite.Create(HeartTexture(outline: false), 100f);
         HeartOutline = Sprite.Create(HeartTexture(outline: true), 100f);
     }
@@ -28,25 +31,6 @@ public sealed class ScreenSprites
 
     /// <summary>The empty heart: a white ring in the heart's form, with a faint fill.</summary>
     public Sprite HeartOutline { get; }
-
-    private static Texture RoundedTexture()
-    {
-        const int Size = 96;
-        var texture = new Texture(Size, Size, "UI Rounded");
-        for (var y = 0; y < Size; y++)
-        {
-            for (var x = 0; x < Size; x++)
-            {
-                var dx = MathF.Max(0f, MathF.Max(CornerRadius - (x + 0.5f), (x + 0.5f) - (Size - CornerRadius)));
-                var dy = MathF.Max(0f, MathF.Max(CornerRadius - (y + 0.5f), (y + 0.5f) - (Size - CornerRadius)));
-                var alpha = Math.Clamp(CornerRadius - MathF.Sqrt((dx * dx) + (dy * dy)) + 0.5f, 0f, 1f);
-                texture.SetPixel(x, y, Color.White.WithAlpha(alpha));
-            }
-        }
-
-        texture.Apply();
-        return texture;
-    }
 
     private static Texture HeartTexture(bool outline)
     {
