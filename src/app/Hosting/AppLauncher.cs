@@ -1,9 +1,11 @@
+using Quillfen.Audio;
 using Tidecharm.App.CommandLine;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
+using Tidecharm.Game.Audio;
 using Tidecharm.Platform.Hosting;
 using Tidecharm.Platform.Services;
 
@@ -32,6 +34,8 @@ public static class AppLauncher
         var errors = new CountingLogSink();
         using var services = DesktopServices.Create(dataFolder, options.Dev, new CompositeLogSink(new ConsoleLogSink(), fileLog, errors));
         using var world = new World { Services = services };
+        // The sound assets name their clips in the game's recipes.
+        SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
         try
         {
             return options.Mode switch

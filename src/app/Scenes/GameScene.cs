@@ -169,7 +169,7 @@ public static class GameScene
         manager.defaultOneShotSource = effectsSource;
         manager.activeMusicSource = musicA;
         manager.previousMusicSource = musicB;
-        audioObject.AddComponent<GameSounds>();
+        audioObject.AddComponent<GameSoundCues>();
         return manager;
     }
 

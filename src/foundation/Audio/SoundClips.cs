@@ -3,12 +3,12 @@ using Tidecharm.Engine.Services;
 namespace Quillfen.Audio;
 
 /// <summary>
-/// The clip library that sound assets name their clips in. Defaults to the game's synthesised sounds; the host may
-/// install another, and tests install their own with <see cref="Use"/>.
+/// The clip library that sound assets name their clips in. Empty until the app installs the game's recipes; tests
+/// install their own with <see cref="Use"/>.
 /// </summary>
 public static class SoundClips
 {
-    private static readonly ScopedValue<ClipLibrary> library = new(ClipLibrary.FromGameSounds);
+    private static readonly ScopedValue<ClipLibrary> library = new(static () => new ClipLibrary());
 
     public static ClipLibrary Library
     {
