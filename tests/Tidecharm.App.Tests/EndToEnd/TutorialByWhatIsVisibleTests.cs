@@ -1,5 +1,3 @@
-using MobileGameSystems;
-using Quillfen.Utilities;
 using Tidecharm.App.Autoplay;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
@@ -42,104 +40,95 @@ public sealed class TutorialByWhatIsVisibleTests
     public void AFirstTimePlayerFinishesTheTutorialByDrawingOnlyWhatTheyCanSee(int width, int height)
     {
         using var services = EngineServices.ForTests();
-        DataSaveLoad.Configure(services.Files, services.Device);
-        using var preferences = PreferencesContext.Use(services.Preferences);
         using var log = Log.Capture();
-        try
+        using var world = new World { Services = services };
+        world.Screen.SetSize(width, height);
+        GameSceneParts? parts = null;
+        world.LoadScene(w => parts = GameScene.Build(w, new GameSceneSettings { Menus = true, Seed = 21 }));
+        var tutorial = parts!.Tutorial;
+        var camera = parts.Camera;
+        var synthesizer = new StrokeSynthesizer(new BotSettings { MissRate = 0f, Wobble = 0.01f, Tremor = 0.002f, MaxRotationDegrees = 2f }, new Random(3));
+        var stroke = new BotStroke();
+        var instructionsSeen = new HashSet<SceneObject>();
+        var hidden = new List<string>();
+        var drawnFor = new List<string>();
+        var drawing = false;
+        var strokeTime = 0f;
+        var nextPoint = 0;
+        var rest = 0.5f;
+        var sinceWave = 0f;
+        var wave = -1;
+        var slow = new List<string>();
+
+        world.Step(StepSeconds);
+        GameManager.Instance!.StartGame();
+        for (var frame = 0; frame * StepSeconds < 180f && !tutorial.IsCompleted; frame++)
         {
-            using var world = new World { Services = services };
-            world.Screen.SetSize(width, height);
-            GameSceneParts? parts = null;
-            world.LoadScene(w => parts = GameScene.Build(w, new GameSceneSettings { Menus = true, Seed = 21 }));
-            var tutorial = parts!.Tutorial;
-            var camera = parts.Camera;
-            var synthesizer = new StrokeSynthesizer(new BotSettings { MissRate = 0f, Wobble = 0.01f, Tremor = 0.002f, MaxRotationDegrees = 2f }, new Random(3));
-            var stroke = new BotStroke();
-            var instructionsSeen = new HashSet<SceneObject>();
-            var hidden = new List<string>();
-            var drawnFor = new List<string>();
-            var drawing = false;
-            var strokeTime = 0f;
-            var nextPoint = 0;
-            var rest = 0.5f;
-            var sinceWave = 0f;
-            var wave = -1;
-            var slow = new List<string>();
-
             world.Step(StepSeconds);
-            GameManager.Instance!.StartGame();
-            for (var frame = 0; frame * StepSeconds < 180f && !tutorial.IsCompleted; frame++)
+            world.Ui.Rebuild();
+            var shown = tutorial.CurrentInstructions;
+            sinceWave = tutorial.Wave == wave ? sinceWave + StepSeconds : 0f;
+            wave = tutorial.Wave;
+            if (shown is not null && instructionsSeen.Add(shown))
             {
-                world.Step(StepSeconds);
-                world.Ui.Rebuild();
-                var shown = tutorial.CurrentInstructions;
-                sinceWave = tutorial.Wave == wave ? sinceWave + StepSeconds : 0f;
-                wave = tutorial.Wave;
-                if (shown is not null && instructionsSeen.Add(shown))
+                if (sinceWave > InstructionWithinSeconds)
                 {
-                    if (sinceWave > InstructionWithinSeconds)
-                    {
-                        slow.Add($"'{shown.Name}' {sinceWave:F1} s after its wave");
-                    }
-
-                    // The moment it appears the player looks at every row the instruction is about.
-                    foreach (var fish in Spawner.LivingFish)
-                    {
-                        if (fish.CurrentShape is { } asked && VisibleIcon(world, camera, fish) is null)
-                        {
-                            hidden.Add($"{asked.Name} of '{fish.Name}' behind '{shown.Name}'");
-                        }
-                    }
+                    slow.Add($"'{shown.Name}' {sinceWave:F1} s after its wave");
                 }
 
-                if (drawing)
+                // The moment it appears the player looks at every row the instruction is about.
+                foreach (var fish in Spawner.LivingFish)
                 {
-                    strokeTime += StepSeconds;
-                    while (nextPoint < stroke.Points.Count && stroke.Times[nextPoint] <= strokeTime)
+                    if (fish.CurrentShape is { } asked && VisibleIcon(world, camera, fish) is null)
                     {
-                        world.Input.Move(Finger, ToScreen(camera, stroke.Points[nextPoint++]));
+                        hidden.Add($"{asked.Name} of '{fish.Name}' behind '{shown.Name}'");
                     }
-
-                    if (nextPoint >= stroke.Points.Count)
-                    {
-                        world.Input.Release(Finger, ToScreen(camera, stroke.Points[^1]));
-                        drawing = false;
-                        rest = 0.4f;
-                    }
-
-                    continue;
                 }
-
-                rest -= StepSeconds;
-                if (rest > 0f || !GameManager.IsPlaying || (shown is null && sinceWave < PatienceSeconds))
-                {
-                    continue;
-                }
-
-                if (FirstVisibleShape(world, camera) is not { } shape)
-                {
-                    continue;
-                }
-
-                drawnFor.Add(shape.Name);
-                synthesizer.Plan(shape, new Vec2(0f, -0.5f), 2.2f, stroke);
-                drawing = true;
-                strokeTime = 0f;
-                nextPoint = 1;
-                world.Input.Press(Finger, ToScreen(camera, stroke.Points[0]));
-                world.Input.Move(Finger, ToScreen(camera, stroke.Points[0]));
             }
 
-            Assert.Empty(hidden);
-            Assert.True(tutorial.IsCompleted, $"the tutorial was not finished; shapes drawn: {string.Join(", ", drawnFor)}");
-            Assert.Equal(tutorial.instructions.Count(i => i is not null), instructionsSeen.Count);
-            Assert.Empty(slow);
-            Assert.Empty(log.Messages(LogLevel.Error));
+            if (drawing)
+            {
+                strokeTime += StepSeconds;
+                while (nextPoint < stroke.Points.Count && stroke.Times[nextPoint] <= strokeTime)
+                {
+                    world.Input.Move(Finger, ToScreen(camera, stroke.Points[nextPoint++]));
+                }
+
+                if (nextPoint >= stroke.Points.Count)
+                {
+                    world.Input.Release(Finger, ToScreen(camera, stroke.Points[^1]));
+                    drawing = false;
+                    rest = 0.4f;
+                }
+
+                continue;
+            }
+
+            rest -= StepSeconds;
+            if (rest > 0f || !GameManager.IsPlaying || (shown is null && sinceWave < PatienceSeconds))
+            {
+                continue;
+            }
+
+            if (FirstVisibleShape(world, camera) is not { } shape)
+            {
+                continue;
+            }
+
+            drawnFor.Add(shape.Name);
+            synthesizer.Plan(shape, new Vec2(0f, -0.5f), 2.2f, stroke);
+            drawing = true;
+            strokeTime = 0f;
+            nextPoint = 1;
+            world.Input.Press(Finger, ToScreen(camera, stroke.Points[0]));
+            world.Input.Move(Finger, ToScreen(camera, stroke.Points[0]));
         }
-        finally
-        {
-            DataSaveLoad.Reset();
-        }
+
+        Assert.Empty(hidden);
+        Assert.True(tutorial.IsCompleted, $"the tutorial was not finished; shapes drawn: {string.Join(", ", drawnFor)}");
+        Assert.Equal(tutorial.instructions.Count(i => i is not null), instructionsSeen.Count);
+        Assert.Empty(slow);
+        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     private static ShapeTemplate? FirstVisibleShape(World world, Camera camera)
