@@ -43,6 +43,9 @@ public sealed class DrawShape : Component
 
     public TweenCurve lineColorCurve = new();
 
+    /// <summary>The line's colour while nothing is recognised (the player's chosen stroke style).</summary>
+    public Color idleColor = Color.White;
+
     private readonly List<Vec2> points = new();
     private readonly StrokePreview preview = new();
     private int threadedPointCount;
@@ -91,8 +94,8 @@ public sealed class DrawShape : Component
     /// <summary>The current stroke in world x and y, in drawing order.</summary>
     public IReadOnlyList<Vec2> Points => points;
 
-    /// <summary>The colour of the template the preview recognises, or white while it recognises none.</summary>
-    public Color LineColor => preview.ThreadShape is { } shape ? ToColor(shape.color) : Color.White;
+    /// <summary>The colour of the template the preview recognises, or <see cref="idleColor"/> while it recognises none.</summary>
+    public Color LineColor => preview.ThreadShape is { } shape ? ToColor(shape.color) : idleColor;
 
     /// <summary>Whether a finger is drawing the current stroke.</summary>
     public bool IsDrawing => hasCurrentFinger;
