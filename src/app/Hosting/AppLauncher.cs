@@ -1,4 +1,5 @@
 using MobileGameSystems;
+using Quillfen.Audio;
 using Quillfen.Utilities;
 using Tidecharm.App.CommandLine;
 using Tidecharm.App.Scenes;
@@ -6,6 +7,7 @@ using Tidecharm.App.Scenes.Game;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
+using Tidecharm.Game.Audio;
 using Tidecharm.Platform.Hosting;
 
 namespace Tidecharm.App.Hosting;
@@ -45,12 +47,14 @@ public static class AppLauncher
         }
     }
 
-    // The libraries that reach platform services through class-wide defaults get the real ones here.
+    // The libraries that reach platform services through class-wide defaults get the real ones here, and the sound
+    // assets their clips.
     private static void InstallServiceDefaults(EngineServices services)
     {
         DeviceContext.Current = services.Device;
         PreferencesContext.Current = services.Preferences;
         DataSaveLoad.Configure(services.Files, services.Device);
+        SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
     }
 
     private static int RunHeadless(AppOptions options, EngineServices services, CountingLogSink errors)

@@ -84,7 +84,7 @@ public sealed class World : IDisposable
     /// <summary>The playing voices; advanced by unscaled time after LateUpdate. Silent until the host sets a backend.</summary>
     public AudioSystem Audio { get; } = new();
 
-    /// <summary>Optional host hook run at the drawing step of each frame.</summary>
+    /// <summary>What draws the frame at its drawing step: the window host, or nothing when headless.</summary>
     public IWorldDrawer? Drawer { get; set; }
 
     /// <summary>

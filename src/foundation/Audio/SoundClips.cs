@@ -1,8 +1,8 @@
 namespace Quillfen.Audio;
 
 /// <summary>
-/// The clip library that sound assets name their clips in. Defaults to the game's synthesised sounds; the host may
-/// install another, and tests install their own with <see cref="Use"/>.
+/// The clip library that sound assets name their clips in. Empty until the app installs the game's recipes; tests
+/// install their own with <see cref="Use"/>.
 /// </summary>
 public static class SoundClips
 {
@@ -10,7 +10,7 @@ public static class SoundClips
 
     public static ClipLibrary Library
     {
-        get => library ??= ClipLibrary.FromGameSounds();
+        get => library ??= new ClipLibrary();
         set => library = value ?? throw new ArgumentNullException(nameof(value));
     }
 
