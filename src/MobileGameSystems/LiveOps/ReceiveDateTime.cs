@@ -1,16 +1,18 @@
+using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 
 namespace MobileGameSystems.LiveOps;
 
 /// <summary>
 /// The network time, for daily quests and anything else that must not follow a device clock set forward. A thin view
-/// of the world's <see cref="INetworkTime"/> service, which the host installs with <see cref="Use"/> (the device clock
-/// until then). <see cref="InitialiseTime"/> is taken once, at the first use of the class; every other query is a new
-/// exchange and blocks its caller, up to the service's time-out.
+/// of the running world's <see cref="EngineServices.NetworkTime"/> (a test may put another in front with
+/// <see cref="Use"/>). <see cref="InitialiseTime"/> is taken once, at the first use of the class; every other query is
+/// a new exchange and blocks its caller, up to the service's time-out.
 /// </summary>
 public static class ReceiveDateTime
 {
-    private static INetworkTime service = new DeviceClockTime();
+    private static readonly INetworkTime DeviceClock = new DeviceClockTime();
+    private static INetworkTime? installed;
     private static Lazy<DateTime> initialiseTime = NewInitialiseTime();
 
     /// <summary>The network time taken at the first use of the class (UTC); it never changes afterwards.</summary>
@@ -26,7 +28,7 @@ public static class ReceiveDateTime
     public static DateTime GetNetworkTime()
     {
         _ = initialiseTime.Value;
-        return service.GetNetworkTime();
+        return Service.GetNetworkTime();
     }
 
     /// <summary><see cref="GetNetworkTime"/> in the device's local time.</summary>
@@ -36,29 +38,31 @@ public static class ReceiveDateTime
     public static uint SwapEndianness(ulong x) =>
         (uint)(((x & 0x000000ff) << 24) + ((x & 0x0000ff00) << 8) + ((x & 0x00ff0000) >> 8) + ((x & 0xff000000) >> 24));
 
+    private static INetworkTime Service => installed ?? World.Current?.Services.NetworkTime ?? DeviceClock;
+
     /// <summary>
-    /// Installs the service behind the class and forgets <see cref="InitialiseTime"/>, so the next use takes it from
-    /// <paramref name="networkTime"/>. Hosts call it once at start-up; tests dispose the scope to restore the previous one.
+    /// Puts <paramref name="networkTime"/> in front of the world's service and forgets <see cref="InitialiseTime"/>, so
+    /// the next use takes it from there; disposing the scope restores both.
     /// </summary>
     public static IDisposable Use(INetworkTime networkTime)
     {
         ArgumentNullException.ThrowIfNull(networkTime);
-        var previous = (service, initialiseTime);
-        service = networkTime;
+        var previous = (installed, initialiseTime);
+        installed = networkTime;
         initialiseTime = NewInitialiseTime();
-        return new Restore(previous.service, previous.initialiseTime);
+        return new Restore(previous.installed, previous.initialiseTime);
     }
 
     private static Lazy<DateTime> NewInitialiseTime() =>
-        new(() => service.GetNetworkTime(), LazyThreadSafetyMode.ExecutionAndPublication);
+        new(() => Service.GetNetworkTime(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private sealed class Restore : IDisposable
     {
-        private readonly INetworkTime previousService;
+        private readonly INetworkTime? previousService;
         private readonly Lazy<DateTime> previousInitialise;
         private bool disposed;
 
-        public Restore(INetworkTime previousService, Lazy<DateTime> previousInitialise)
+        public Restore(INetworkTime? previousService, Lazy<DateTime> previousInitialise)
         {
             this.previousService = previousService;
             this.previousInitialise = previousInitialise;
@@ -72,7 +76,7 @@ public static class ReceiveDateTime
             }
 
             disposed = true;
-            service = previousService;
+            installed = previousService;
             initialiseTime = previousInitialise;
         }
     }

@@ -52,8 +52,16 @@ public class CurrentQuestSelector : Component
             return;
         }
 
-        DataSaveLoad.ReadSavedObject<SaveableQuestList.SavedQuestsData>(currentQuests.saveFileName, LoadQuests, TryGenerateNewQuests);
         Loaded = true;
+
+        // A first start has no file; that is no read error, and the failure path would log one.
+        if (!DataSaveLoad.HasLocalFile(currentQuests.saveFileName))
+        {
+            TryGenerateNewQuests();
+            return;
+        }
+
+        DataSaveLoad.ReadSavedObject<SaveableQuestList.SavedQuestsData>(currentQuests.saveFileName, LoadQuests, TryGenerateNewQuests);
     }
 
     /// <summary>Rebuilds the current list from a saved record, then renews it if a new day has begun.</summary>

@@ -1,14 +1,17 @@
 using MobileGameSystems;
+using MobileGameSystems.LiveOps;
 using Quillfen.Audio;
 using Quillfen.Utilities;
 using Tidecharm.App.CommandLine;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Game.Audio;
 using Tidecharm.Platform.Hosting;
+using Tidecharm.Platform.Services;
 
 namespace Tidecharm.App.Hosting;
 
@@ -82,6 +85,7 @@ public static class AppLauncher
             Autoplay = options.Autoplay,
             Seed = options.Seed,
             Menus = options.Mode == AppOptions.RunMode.Window && !options.Autoplay,
+            DebugGenerateQuests = options.Dev,
             Pictures = options.Mode != AppOptions.RunMode.Headless,
         }),
     };

@@ -7,6 +7,7 @@ namespace Tidecharm.Engine.Services;
 public sealed class EngineServices : IDisposable
 {
     private readonly string? ownedFolder;
+    private INetworkTime networkTime = new DeviceClockTime();
 
     public EngineServices(IPreferences preferences, IDataFiles files, IDeviceFacts device)
         : this(preferences, files, device, null)
@@ -26,6 +27,13 @@ public sealed class EngineServices : IDisposable
     public IDataFiles Files { get; }
 
     public IDeviceFacts Device { get; }
+
+    /// <summary>The network time (daily quests); the device clock unless the host registers a time server.</summary>
+    public INetworkTime NetworkTime
+    {
+        get => networkTime;
+        set => networkTime = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Memory preferences, files in a fresh temporary folder (deleted on dispose) and fixed device facts.</summary>
     public static EngineServices ForTests(IDeviceFacts? device = null)
