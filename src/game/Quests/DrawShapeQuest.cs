@@ -13,6 +13,11 @@ public sealed class DrawShapeQuest : GameQuest
     /// <summary>The shape's name, as in content/ShapeTemplates; usable as the placeholder "&lt;shape&gt;".</summary>
     public string shape = "";
 
+    /// <summary>The shape's name as a player reads it ("V", "zig-zag"); the placeholder "&lt;shapeName&gt;".</summary>
+    public string shapeName = "";
+
+    private string previousShapeIcon = "";
+
     /// <summary>Picks the shape of a quest whose template names none.</summary>
     public Random Random { get; set; } = Random.Shared;
 
@@ -27,8 +32,17 @@ public sealed class DrawShapeQuest : GameQuest
         if (playable.Count > 0)
         {
             shape = playable[Random.Next(playable.Count)].Name;
+            Describe();
         }
     }
+
+    /// <summary>How a shape's name reads in a sentence: one letter in capitals, "zigzag" with its hyphen.</summary>
+    public static string Readable(string name) => name switch
+    {
+        { Length: 1 } => name.ToUpperInvariant(),
+        "zigzag" => "zig-zag",
+        _ => name,
+    };
 
     public override string GetSaveData() => shape;
 
@@ -37,6 +51,21 @@ public sealed class DrawShapeQuest : GameQuest
         if (!string.IsNullOrEmpty(data))
         {
             shape = data;
+        }
+
+        Describe();
+    }
+
+    protected override void OnLoaded() => Describe();
+
+    // The card shows the shape's own icon unless the quest names another picture.
+    private void Describe()
+    {
+        shapeName = Readable(shape);
+        if (string.IsNullOrEmpty(icon) || icon == previousShapeIcon)
+        {
+            icon = shape;
+            previousShapeIcon = shape;
         }
     }
 
