@@ -38,7 +38,7 @@ public static class ReceiveDateTime
     public static uint SwapEndianness(ulong x) =>
         (uint)(((x & 0x000000ff) << 24) + ((x & 0x0000ff00) << 8) + ((x & 0x00ff0000) >> 8) + ((x & 0xff000000) >> 24));
 
-    private static INetworkTime Service => installed ?? World.Current?.Services.NetworkTime ?? DeviceClock;
+    private static INetworkTime Service => installed ?? World.CurrentServices?.NetworkTime ?? DeviceClock;
 
     /// <summary>
     /// Puts <paramref name="networkTime"/> in front of the world's service and forgets <see cref="InitialiseTime"/>, so

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using MobileGameSystems.LiveOps;
-using Quillfen.Utilities;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
@@ -101,7 +100,7 @@ public class CurrentQuestSelector : Component
         }
 
         var now = Now();
-        if (DEBUG_GenerateQuests && DeviceContext.Current.IsDevelopmentBuild)
+        if (DEBUG_GenerateQuests && SceneObject.World.Services.Device.IsDevelopmentBuild)
         {
             GenerateNewQuests();
             return;

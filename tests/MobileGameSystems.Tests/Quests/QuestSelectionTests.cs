@@ -1,6 +1,5 @@
 using MobileGameSystems.Quests;
 using MobileGameSystems.Tests.SaveLoad;
-using Quillfen.Utilities;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Services;
 
@@ -151,7 +150,7 @@ public sealed class QuestSelectionTests
         quests.Current[0]!.ProgressQuest(3);
         quests.Current[0]!.Claim();
         quests.Manager.Save();
-        using var device = DeviceContext.Use(new FixedDeviceFacts(isDevelopmentBuild: development));
+        quests.Folder.Services.Device = new FixedDeviceFacts(isDevelopmentBuild: development);
         using var log = Log.Capture();
 
         quests.Selector.DEBUG_GenerateQuests = debugFlag;

@@ -49,7 +49,7 @@ internal sealed class QuestWorld : IDisposable
 
     public void Start()
     {
-        world = new World();
+        world = new World { Services = Folder.Services };
         var managerObject = new SceneObject("Quest Manager", active: false);
         Manager = managerObject.AddComponent<QuestManager>();
         Manager.currentQuests = Current;
