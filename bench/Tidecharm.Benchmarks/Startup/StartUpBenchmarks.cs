@@ -1,12 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using MobileGameSystems;
 using Quillfen.Audio;
-using Quillfen.Utilities;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
+using Tidecharm.Game.Audio;
 
 namespace Tidecharm.Benchmarks.Startup;
 
@@ -19,28 +18,17 @@ namespace Tidecharm.Benchmarks.Startup;
 public class StartUpBenchmarks
 {
     private EngineServices? services;
-    private IDisposable? preferences;
 
     [GlobalSetup]
-    public void SetUp()
-    {
-        services = EngineServices.ForTests();
-        DataSaveLoad.Configure(services.Files, services.Device);
-        preferences = PreferencesContext.Use(services.Preferences);
-    }
+    public void SetUp() => services = EngineServices.ForTests();
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        preferences?.Dispose();
-        services?.Dispose();
-        DataSaveLoad.Reset();
-    }
+    public void CleanUp() => services?.Dispose();
 
     [Benchmark]
     public int BuildSceneToFirstFrame()
     {
-        using var clips = SoundClips.Use(ClipLibrary.FromGameSounds());
+        using var clips = SoundClips.Use(new ClipLibrary(GameSoundRecipes.All));
         using var world = new World { Services = services! };
         world.Screen.SetSize(540, 960);
         world.LoadScene(GameScene.With(new GameSceneSettings { Menus = true, Seed = 5 }));
