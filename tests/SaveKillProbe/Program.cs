@@ -22,6 +22,8 @@ public static class Program
 
         // Standard output carries the acknowledgements only.
         Log.Sink = new CountingLogSink();
+        // As the game does at start: a save killed half-way left a temporary file that nothing will finish.
+        AtomicFile.RemoveTemporaryFiles(args[0]);
         DataSaveLoad.Configure(new DataFiles(args[0]), new FixedDeviceFacts(args[1]));
 
         var counter = 0;

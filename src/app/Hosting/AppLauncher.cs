@@ -29,6 +29,7 @@ public static class AppLauncher
         using var fileLog = new FileLogSink(dataFolder);
         var errors = new CountingLogSink();
         Log.Sink = new CompositeLogSink(new ConsoleLogSink(), fileLog, errors);
+        RemoveInterruptedSaves(dataFolder);
         using var services = EngineServices.ForDataFolder(dataFolder, options.Dev);
         InstallServiceDefaults(services);
         try
@@ -42,6 +43,16 @@ public static class AppLauncher
         finally
         {
             services.Preferences.Save();
+        }
+    }
+
+    // A save or preferences write killed half-way leaves its temporary file; nothing will ever finish it.
+    private static void RemoveInterruptedSaves(string dataFolder)
+    {
+        var removed = AtomicFile.RemoveTemporaryFiles(dataFolder);
+        if (removed > 0)
+        {
+            Log.Info($"(Tidecharm): removed {removed} temporary files of interrupted saves from {dataFolder}");
         }
     }
 

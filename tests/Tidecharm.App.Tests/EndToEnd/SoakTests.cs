@@ -3,6 +3,7 @@ using Quillfen.Audio;
 using Tidecharm.App.Hosting;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.App.Tests.Scenes;
+using Tidecharm.Testing;
 using Xunit.Abstractions;
 
 namespace Tidecharm.App.Tests.EndToEnd;
