@@ -1,4 +1,5 @@
 using Quillfen.Audio;
+using Quillfen.Variables;
 using Tidecharm.App.Autoplay;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.App.Scenes.Practice;
@@ -70,8 +71,8 @@ public static class GameScene
         var target = PearlTarget.Create(pondSprites, null, play, 0);
         target.SceneObject.AddComponent<TargetDamageFlash>();
 
-        var audio = AddAudio();
-        var gameManager = AddGameManager(settings.MaxHealth);
+        var audio = AddAudio(settings.Menus, out var mixer);
+        var gameManager = AddGameManager(settings.MaxHealth, settings.Menus);
         var drawShape = DrawShapeTemplate.Instantiate(stroke);
         drawShape.lineColorDuration = 0.25f;
 
@@ -115,7 +116,8 @@ public static class GameScene
         flow.advanceOnLoss = settings.AdvanceOnLoss;
         flow.loopCampaign = settings.LoopCampaign;
         flow.pauseAfterLevel = settings.PauseAfterLevel;
-        flowObject.SetActive(levelManager.levels.Count > 0);
+        // With menus the player starts runs; a flow starting them on launch would race the player.
+        flowObject.SetActive(!settings.Menus && levelManager.levels.Count > 0);
 
         AutoplayBot? bot = null;
         if (settings.Autoplay)
@@ -132,10 +134,11 @@ public static class GameScene
             Combo = combo,
             Powerups = powerups,
             Tutorial = tutorial,
+            Mixer = mixer,
         };
         if (settings.Menus)
         {
-            Screens.GameScreens.Install(world, parts);
+            parts = parts with { Screens = Screens.GameScreens.Install(world, parts) };
         }
 
         return parts;
@@ -160,7 +163,8 @@ public static class GameScene
         return levels;
     }
 
-    private static AudioManager AddAudio()
+    // With menus the sources play through the mixer's groups, which the volume settings turn; without, straight out.
+    private static AudioManager AddAudio(bool throughMixer, out AudioMixer? mixer)
     {
         var audioObject = new SceneObject("Audio");
         var effectsSource = new SceneObject("Sfx").AddComponent<AudioSource>();
@@ -176,16 +180,33 @@ public static class GameScene
         manager.defaultOneShotSource = effectsSource;
         manager.activeMusicSource = musicA;
         manager.previousMusicSource = musicB;
-        audioObject.AddComponent<GameSounds>();
+        audioObject.AddComponent<GameSoundCues>();
+
+        mixer = null;
+        if (throughMixer)
+        {
+            mixer = AudioMixer.CreateDefault();
+            effectsSource.OutputAudioMixerGroup = mixer.FindGroup("Effects");
+            musicA.OutputAudioMixerGroup = musicB.OutputAudioMixerGroup = mixer.FindGroup("Music");
+        }
+
         return manager;
     }
 
-    private static GameManager AddGameManager(int maxHealth)
+    // The hearts on screen follow a shared variable, so with menus the health is held in one.
+    private static GameManager AddGameManager(int maxHealth, bool sharedHealth)
     {
         var managerObject = new SceneObject("Game Manager", active: false);
         var manager = managerObject.AddComponent<GameManager>();
-        manager.maxHealth = new Quillfen.Variables.IntReference(Math.Max(1, maxHealth));
-        manager.playerHealth = new Quillfen.Variables.IntReference(Math.Max(1, maxHealth));
+        var hearts = Math.Max(1, maxHealth);
+        manager.maxHealth = new IntReference(hearts);
+        manager.playerHealth = new IntReference(hearts);
+        if (sharedHealth)
+        {
+            manager.playerHealth.useConstant = false;
+            manager.playerHealth.variable = new IntVariable { Name = "PlayerHealth", Value = hearts };
+        }
+
         managerObject.SetActive(true);
         return manager;
     }

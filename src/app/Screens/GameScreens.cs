@@ -13,8 +13,9 @@ namespace Tidecharm.App.Screens;
 /// <summary>
 /// Adds the game's screens to a built game scene: the main menu the game starts on, the in-game interface (hearts,
 /// level label, pause button), the win and lose screens, the pause panel and the settings with the music and effects
-/// volumes. Runs start from the menus; the scene's own run flow is switched off. The game's sounds are routed
-/// through a mixer whose stored levels are restored on the first frame.
+/// volumes. Installs into a scene built with menus (<see cref="GameSceneSettings.Menus"/>): its run flow is off, its
+/// sources play through a mixer, whose stored levels are restored on the first frame, and the player's health is held
+/// in a shared variable the hearts follow.
 /// </summary>
 public static class GameScreens
 {
@@ -33,11 +34,11 @@ public static class GameScreens
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(scene);
 
-        // The menus start runs now; the flow that started them on launch would race the player.
-        scene.RunFlow.SceneObject.SetActive(false);
+        if (scene.Mixer is not { } mixer || scene.GameManager.playerHealth is not { useConstant: false, variable: { } health })
+        {
+            throw new ArgumentException("The scene was not built for menus (GameSceneSettings.Menus).", nameof(scene));
+        }
 
-        var mixer = RouteAudio();
-        var health = ShareHealth(scene);
         var widgets = new ScreenWidgets(new ScreenSprites());
 
         var canvasObject = new SceneObject("Screens");
@@ -104,39 +105,6 @@ public static class GameScreens
             new GameScreensParts.Buttons(play, menuSettings, quit, pauseButton, resume, pauseSettings, pauseMenu, done, music, effects, next, winRetry, winMenu, loseRetry, loseMenu));
         navigator.Screens = parts;
         return parts;
-    }
-
-    // The scene's sources play straight out; the volume settings need them to pass through the mixer's groups.
-    private static AudioMixer RouteAudio()
-    {
-        var mixer = AudioMixer.CreateDefault();
-        var effects = mixer.FindGroup("Effects");
-        var music = mixer.FindGroup("Music");
-        if (Quillfen.Audio.AudioManager.Instance is { } manager)
-        {
-            SetGroup(manager.defaultOneShotSource, effects);
-            SetGroup(manager.activeMusicSource, music);
-            SetGroup(manager.previousMusicSource, music);
-        }
-
-        return mixer;
-    }
-
-    private static void SetGroup(AudioSource? source, AudioMixerGroup? group)
-    {
-        if (source.IsAlive())
-        {
-            source.OutputAudioMixerGroup = group;
-        }
-    }
-
-    // The hearts follow a shared variable, so the manager's health is pointed at one holding its current value.
-    private static IntVariable ShareHealth(GameSceneParts scene)
-    {
-        var health = new IntVariable { Name = "PlayerHealth", Value = scene.GameManager.playerHealth.Value };
-        scene.GameManager.playerHealth.useConstant = false;
-        scene.GameManager.playerHealth.variable = health;
-        return health;
     }
 
     private static UIDisplay BuildHud(RectTransform root, ScreenWidgets widgets, ScreenNavigator navigator, IntVariable health, int hearts, out HealthDisplay healthDisplay, out Button pauseButton)

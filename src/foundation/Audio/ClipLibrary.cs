@@ -12,16 +12,18 @@ public sealed class ClipLibrary
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundRecipe> recipes = new(StringComparer.Ordinal);
 
-    /// <summary>Every sound of the game, synthesised on demand.</summary>
-    public static ClipLibrary FromGameSounds()
+    public ClipLibrary()
     {
-        var library = new ClipLibrary();
-        foreach (var recipe in GameSounds.All)
-        {
-            library.Add(recipe);
-        }
+    }
 
-        return library;
+    /// <summary>A library of <paramref name="recipes"/>, each synthesised when first needed.</summary>
+    public ClipLibrary(IEnumerable<SoundRecipe> recipes)
+    {
+        ArgumentNullException.ThrowIfNull(recipes);
+        foreach (var recipe in recipes)
+        {
+            Add(recipe);
+        }
     }
 
     /// <summary>Adds or replaces a clip under its own name.</summary>

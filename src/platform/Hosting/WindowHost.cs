@@ -12,10 +12,12 @@ namespace Tidecharm.Platform.Hosting;
 /// <summary>
 /// The desktop window: runs one <see cref="World"/> at the display's pace, feeds it the mouse and touch points as
 /// fingers, and draws it. Each tick steps the world by the real time since the last one (at most
-/// <see cref="MaxStepSeconds"/>, so a stall does not fling everything forward), then draws the result. Check
-/// <see cref="DisplayProbe"/> before creating one: without a display SDL would open an invisible window.
+/// <see cref="MaxStepSeconds"/>, so a stall does not fling everything forward); the world calls back into the host at
+/// its drawing step, after LateUpdate and before objects destroyed in the frame leave, and MonoGame presents the back
+/// buffer after the tick. Check <see cref="DisplayProbe"/> before creating one: without a display SDL would open an
+/// invisible window.
 /// </summary>
-public sealed class WindowHost : Game
+public sealed class WindowHost : Game, IWorldDrawer
 {
     /// <summary>The longest step given to the world, in seconds.</summary>
     public const float MaxStepSeconds = 0.1f;
@@ -30,6 +32,7 @@ public sealed class WindowHost : Game
     private double runSeconds;
     private long frameStartBytes = -1;
     private bool resizing;
+    private bool quitDue;
     private bool quitting;
 
     public WindowHost(World world, WindowOptions options)
@@ -85,6 +88,7 @@ public sealed class WindowHost : Game
         }
 
         drawer = new SceneDrawer(GraphicsDevice, font);
+        world.Drawer = this;
         StartEventWatch();
         SyncScreenSize();
         GraphicsReady = true;
@@ -93,6 +97,11 @@ public sealed class WindowHost : Game
     protected override void UnloadContent()
     {
         StopEventWatch();
+        if (ReferenceEquals(world.Drawer, this))
+        {
+            world.Drawer = null;
+        }
+
         drawer?.Dispose();
         drawer = null;
     }
@@ -138,18 +147,25 @@ public sealed class WindowHost : Game
         pointer.Poll(world.Input, new Point(world.Screen.Width, world.Screen.Height), new Point(window.Width, window.Height), IsActive);
         var step = options.FixedStepSeconds ?? Math.Clamp(realSeconds, 0.0, MaxStepSeconds);
         world.Step((float)step);
+        if (quitDue && !quitting)
+        {
+            quitting = true;
+            Exit();
+        }
     }
 
-    protected override void Draw(GameTime gameTime)
+    // The world's drawing step: the only place the window draws, so tests that step a world with a drawer see the
+    // frame the player sees.
+    void IWorldDrawer.Draw(World drawn)
     {
-        if (drawer is null || quitting)
+        if (drawer is null || quitting || quitDue)
         {
             return;
         }
 
         var measuring = Statistics.FramesDrawn >= options.WarmUpFrames;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        drawer.Draw(world);
+        drawer.Draw(drawn);
         var after = GC.GetAllocatedBytesForCurrentThread();
         Statistics.FramesDrawn++;
         Statistics.LastDrawCalls = drawer.DrawCalls;
@@ -160,7 +176,7 @@ public sealed class WindowHost : Game
         }
 
         MeasureFrame(measuring, after);
-        QuitWhenDue();
+        CheckQuit(drawn);
     }
 
     // A frame runs from the end of one draw to the end of the next, so it covers input, the step and drawing.
@@ -174,7 +190,8 @@ public sealed class WindowHost : Game
         frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    private void QuitWhenDue()
+    // The screenshot is taken inside the same drawing step, so it shows exactly the frame just drawn.
+    private void CheckQuit(World drawn)
     {
         var dueBySeconds = options.QuitAfterSeconds is { } seconds && runSeconds >= seconds;
         var dueByFrames = options.QuitAfterFrames is { } frames && Statistics.FramesDrawn >= frames;
@@ -183,20 +200,19 @@ public sealed class WindowHost : Game
             return;
         }
 
-        if (options.ScreenshotPath is { } path && !SaveScreenshot(path))
+        if (options.ScreenshotPath is { } path && !SaveScreenshot(drawn, path))
         {
             ExitCode = 1;
         }
 
-        quitting = true;
-        Exit();
+        quitDue = true;
     }
 
-    private bool SaveScreenshot(string path)
+    private bool SaveScreenshot(World drawn, string path)
     {
         try
         {
-            FrameCapture.SavePng(GraphicsDevice, drawer!, world, path);
+            FrameCapture.SavePng(GraphicsDevice, drawer!, drawn, path);
             Log.Info($"(Platform): saved screenshot \"{path}\"");
             return true;
         }

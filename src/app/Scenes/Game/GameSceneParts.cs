@@ -1,4 +1,6 @@
 using Tidecharm.App.Autoplay;
+using Tidecharm.App.Screens;
+using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Gameplay;
@@ -29,4 +31,10 @@ public sealed record GameSceneParts(
 
     /// <summary>Plays the tutorial level before the campaign until the player has finished it once.</summary>
     public required TutorialManager Tutorial { get; init; }
+
+    /// <summary>The mixer the scene's sources play through; built with menus, whose volume settings turn it.</summary>
+    public AudioMixer? Mixer { get; init; }
+
+    /// <summary>The screens, when the scene was built with menus.</summary>
+    public GameScreensParts? Screens { get; init; }
 }

@@ -14,16 +14,20 @@ internal sealed class FishPainter
     private const float Margin = 4f;
 
     private readonly FishLook look;
-    private readonly float lb;
-    private readonly float hh;
-    private readonly float lt;
+
+    // Sizes in pixels. Heights are half heights, measured from the midline up or down.
+    private readonly float bodyLength;
+    private readonly float bodyHalfHeight;
+    private readonly float tailLength;
     private readonly float stalkHalf;
     private readonly float tailHalf;
     private readonly float spike;
-    private readonly float xp;
-    private readonly float xc;
-    private readonly float xn;
-    private readonly float cy;
+
+    // Where things sit in the canvas: the body runs from bodyBackX (where it meets the tail) to noseX, along midlineY.
+    private readonly float bodyBackX;
+    private readonly float bodyCentreX;
+    private readonly float noseX;
+    private readonly float midlineY;
     private Color body;
     private Color belly;
     private Color fin;
@@ -31,26 +35,26 @@ internal sealed class FishPainter
     public FishPainter(FishLook look, float pixelsPerUnit)
     {
         this.look = look;
-        lb = MathF.Max(8f, look.Length * pixelsPerUnit);
-        hh = lb / MathF.Max(0.5f, look.BodyRatio) * 0.5f;
-        lt = MathF.Max(2f, look.TailLength * lb);
-        stalkHalf = hh * look.TailStalk;
+        bodyLength = MathF.Max(8f, look.Length * pixelsPerUnit);
+        bodyHalfHeight = bodyLength / MathF.Max(0.5f, look.BodyRatio) * 0.5f;
+        tailLength = MathF.Max(2f, look.TailLength * bodyLength);
+        stalkHalf = bodyHalfHeight * look.TailStalk;
         tailHalf = look.Tail switch
         {
-            FishLook.TailStyle.Fan => stalkHalf + (lt * 0.78f),
-            FishLook.TailStyle.Round => MathF.Max(stalkHalf, hh * 0.62f),
-            FishLook.TailStyle.Pointed => stalkHalf + (hh * 0.5f),
-            _ => (hh * 0.75f) + (lt * 0.45f),
+            FishLook.TailStyle.Fan => stalkHalf + (tailLength * 0.78f),
+            FishLook.TailStyle.Round => MathF.Max(stalkHalf, bodyHalfHeight * 0.62f),
+            FishLook.TailStyle.Pointed => stalkHalf + (bodyHalfHeight * 0.5f),
+            _ => (bodyHalfHeight * 0.75f) + (tailLength * 0.45f),
         };
-        spike = look.Fins == FishLook.FinStyle.Spines ? hh * 0.3f : 0f;
+        spike = look.Fins == FishLook.FinStyle.Spines ? bodyHalfHeight * 0.3f : 0f;
 
-        var halfHeight = MathF.Max(hh * look.FinReach, tailHalf) + spike + Margin;
-        Height = (int)MathF.Ceiling(halfHeight * 2f);
-        xp = Margin + lt + spike;
-        xc = xp + (lb * 0.5f);
-        xn = xp + lb;
-        Width = (int)MathF.Ceiling(xn + spike + Margin + 1f);
-        cy = Height * 0.5f;
+        var canvasHalfHeight = MathF.Max(bodyHalfHeight * look.FinReach, tailHalf) + spike + Margin;
+        Height = (int)MathF.Ceiling(canvasHalfHeight * 2f);
+        bodyBackX = Margin + tailLength + spike;
+        bodyCentreX = bodyBackX + (bodyLength * 0.5f);
+        noseX = bodyBackX + bodyLength;
+        Width = (int)MathF.Ceiling(noseX + spike + Margin + 1f);
+        midlineY = Height * 0.5f;
     }
 
     public int Width { get; }
@@ -58,7 +62,7 @@ internal sealed class FishPainter
     public int Height { get; }
 
     /// <summary>The body's centre in pixels: where the fish turns and where it is placed.</summary>
-    public Vec2 Centre => new(xc, cy);
+    public Vec2 Centre => new(bodyCentreX, midlineY);
 
     /// <summary>
     /// The x of every bending joint in pixels, from the head backwards; the last is just inside the tail stalk.
@@ -67,10 +71,10 @@ internal sealed class FishPainter
     {
         var count = Math.Max(1, look.Joints);
         var joints = new float[count];
-        var last = xp + 2f;
+        var last = bodyBackX + 2f;
 
         // An eel bends from just behind its head; other fish from behind the middle.
-        var first = count == 1 ? last : xc - (lb * (count > 3 ? 0.3f : 0.05f));
+        var first = count == 1 ? last : bodyCentreX - (bodyLength * (count > 3 ? 0.3f : 0.05f));
         for (var i = 0; i < count; i++)
         {
             joints[i] = count == 1 ? last : first + ((last - first) * i / (count - 1));
@@ -98,11 +102,13 @@ internal sealed class FishPainter
         return canvas.ToTexture(name);
     }
 
-    private float U(float x) => (x - xc) / (lb * 0.5f);
+    // How far along the body x is: -1 at its back, 0 at its centre, 1 at the nose. Across it, v runs -1 (belly) to 1 (back).
+    private float AlongBody(float x) => (x - bodyCentreX) / (bodyLength * 0.5f);
 
-    private float HalfHeight(float x)
+    // The body's half height at x: zero beyond the nose and behind the tail stalk (an eel's runs on into its tail).
+    private float HalfHeightAt(float x)
     {
-        var u = U(x);
+        var u = AlongBody(x);
         if (u > 1f)
         {
             return 0f;
@@ -110,31 +116,31 @@ internal sealed class FishPainter
 
         if (u >= 0f)
         {
-            return hh * MathF.Pow(1f - (u * u), look.Fullness);
+            return bodyHalfHeight * MathF.Pow(1f - (u * u), look.Fullness);
         }
 
         if (u >= -1f)
         {
-            return hh * (look.TailStalk + ((1f - look.TailStalk) * MathF.Pow(1f - (u * u), look.Fullness)));
+            return bodyHalfHeight * (look.TailStalk + ((1f - look.TailStalk) * MathF.Pow(1f - (u * u), look.Fullness)));
         }
 
         // An eel's body runs on into its pointed tail.
         if (look.Tail == FishLook.TailStyle.Pointed)
         {
-            var s = (xp - x) / lt;
+            var s = (bodyBackX - x) / tailLength;
             return s <= 1f ? stalkHalf * MathF.Pow(1f - s, 0.9f) : 0f;
         }
 
         return 0f;
     }
 
-    private bool InBody(Vec2 p) => MathF.Abs(p.Y - cy) <= HalfHeight(p.X);
+    private bool InBody(Vec2 p) => MathF.Abs(p.Y - midlineY) <= HalfHeightAt(p.X);
 
     private Color BodyColor(Vec2 p)
     {
-        var half = MathF.Max(HalfHeight(p.X), 0.5f);
-        var v = (p.Y - cy) / half;
-        var u = U(p.X);
+        var half = MathF.Max(HalfHeightAt(p.X), 0.5f);
+        var v = (p.Y - midlineY) / half;
+        var u = AlongBody(p.X);
         var c = Color.Lerp(body, belly, Shade.Smoothstep(0.15f, -0.75f, v) * 0.95f);
         c = Shade.Darken(c, Shade.Smoothstep(0.15f, 1f, v) * 0.2f);
         c = Pattern(c, p, u, v);
@@ -145,10 +151,10 @@ internal sealed class FishPainter
         c = Shade.Darken(c, Shade.Smoothstep(0.72f, 1f, MathF.Abs(v)) * 0.16f);
 
         // The gill line: a faint arc behind the head.
-        var gillX = xc + (lb * 0.5f * GillU) - (v * v * hh * 0.25f);
+        var gillX = bodyCentreX + (bodyLength * 0.5f * GillU) - (v * v * bodyHalfHeight * 0.25f);
         if (look.Fins != FishLook.FinStyle.Ribbon)
         {
-            var gill = Shade.Smoothstep(MathF.Max(1.2f, hh * 0.05f), 0f, MathF.Abs(p.X - gillX)) * Shade.Smoothstep(0.8f, 0.5f, MathF.Abs(v));
+            var gill = Shade.Smoothstep(MathF.Max(1.2f, bodyHalfHeight * 0.05f), 0f, MathF.Abs(p.X - gillX)) * Shade.Smoothstep(0.8f, 0.5f, MathF.Abs(v));
             c = Shade.Darken(c, gill * 0.1f);
         }
 
@@ -170,9 +176,9 @@ internal sealed class FishPainter
 
             case FishLook.PatternStyle.Spots:
                 {
-                    var cell = hh * 0.34f;
-                    var gx = (p.X - xc) / cell;
-                    var gy = (p.Y - cy) / cell;
+                    var cell = bodyHalfHeight * 0.34f;
+                    var gx = (p.X - bodyCentreX) / cell;
+                    var gy = (p.Y - midlineY) / cell;
                     var row = MathF.Floor(gy);
                     var col = MathF.Floor(gx + (row * 0.5f));
                     var centre = new Vec2(
@@ -190,9 +196,9 @@ internal sealed class FishPainter
                     }
 
                     // Overlapping rows: each scale shows the rear edge of its disc, soft so it needs no supersampling.
-                    var size = hh * 0.34f;
+                    var size = bodyHalfHeight * 0.34f;
                     var rowHeight = size * 0.62f;
-                    var row = MathF.Floor((p.Y - cy) / rowHeight);
+                    var row = MathF.Floor((p.Y - midlineY) / rowHeight);
                     var best = 0f;
                     for (var dr = -1f; dr <= 1f; dr++)
                     {
@@ -201,7 +207,7 @@ internal sealed class FishPainter
                         var col = MathF.Floor((p.X - rowOffset) / size);
                         for (var dc = 0f; dc <= 1f; dc++)
                         {
-                            var centre = new Vec2(((col + dc) * size) + rowOffset, ((r + 0.5f) * rowHeight) + cy);
+                            var centre = new Vec2(((col + dc) * size) + rowOffset, ((r + 0.5f) * rowHeight) + midlineY);
                             var d = p - centre;
                             if (d.X > 0f || MathF.Abs(d.Y) > MathF.Abs(d.X) * 1.8f)
                             {
@@ -245,7 +251,7 @@ internal sealed class FishPainter
         var c = Shade.Darken(Shade.Lighten(fin, lighten + 0.08f), ray * 0.1f);
         if (look.Pattern == FishLook.PatternStyle.Bands)
         {
-            c = Shade.Darken(c, Bands(U(p.X)) * 0.38f);
+            c = Shade.Darken(c, Bands(AlongBody(p.X)) * 0.38f);
         }
 
         return c.WithAlpha(alpha);
@@ -282,58 +288,58 @@ internal sealed class FishPainter
     private void Dorsal(PixelCanvas canvas, float from, float to, float height, bool top)
     {
         var sign = top ? 1f : -1f;
-        var x0 = xc + (from * lb * 0.5f);
-        var x1 = xc + (to * lb * 0.5f);
+        var x0 = bodyCentreX + (from * bodyLength * 0.5f);
+        var x1 = bodyCentreX + (to * bodyLength * 0.5f);
         bool Inside(Vec2 p)
         {
-            if (p.X < x0 || p.X > x1 || (p.Y - cy) * sign < 0f)
+            if (p.X < x0 || p.X > x1 || (p.Y - midlineY) * sign < 0f)
             {
                 return false;
             }
 
             var s = (p.X - x0) / (x1 - x0);
-            var reach = HalfHeight(p.X) + (hh * height * MathF.Pow(MathF.Sin(MathF.PI * MathF.Pow(s, 0.6f)), 0.8f));
-            return MathF.Abs(p.Y - cy) <= reach;
+            var reach = HalfHeightAt(p.X) + (bodyHalfHeight * height * MathF.Pow(MathF.Sin(MathF.PI * MathF.Pow(s, 0.6f)), 0.8f));
+            return MathF.Abs(p.Y - midlineY) <= reach;
         }
 
-        var root = new Vec2((x0 + x1) * 0.5f, cy + (sign * hh * 0.6f));
+        var root = new Vec2((x0 + x1) * 0.5f, midlineY + (sign * bodyHalfHeight * 0.6f));
         canvas.Fill(Inside, FinColor(root, 22f, 0.92f));
     }
 
     private void Sail(PixelCanvas canvas)
     {
-        var x0 = xc - (lb * 0.32f);
-        var x1 = xc + (lb * 0.16f);
+        var x0 = bodyCentreX - (bodyLength * 0.32f);
+        var x1 = bodyCentreX + (bodyLength * 0.16f);
         bool Inside(Vec2 p)
         {
-            if (p.X < x0 || p.X > x1 || p.Y < cy)
+            if (p.X < x0 || p.X > x1 || p.Y < midlineY)
             {
                 return false;
             }
 
             // High at the front, long and low behind.
             var s = (p.X - x0) / (x1 - x0);
-            var lift = hh * ((0.22f + (0.5f * Shade.Smoothstep(0.55f, 0.9f, s))) * MathF.Pow(MathF.Sin(MathF.PI * s), 0.35f));
-            return p.Y - cy <= HalfHeight(p.X) + lift;
+            var lift = bodyHalfHeight * ((0.22f + (0.5f * Shade.Smoothstep(0.55f, 0.9f, s))) * MathF.Pow(MathF.Sin(MathF.PI * s), 0.35f));
+            return p.Y - midlineY <= HalfHeightAt(p.X) + lift;
         }
 
-        canvas.Fill(Inside, FinColor(new Vec2(x1, cy + (hh * 0.5f)), 26f, 0.9f));
+        canvas.Fill(Inside, FinColor(new Vec2(x1, midlineY + (bodyHalfHeight * 0.5f)), 26f, 0.9f));
     }
 
     private void Ribbon(PixelCanvas canvas, bool top, float from)
     {
         var sign = top ? 1f : -1f;
-        var x1 = xc + (from * lb * 0.5f);
+        var x1 = bodyCentreX + (from * bodyLength * 0.5f);
         bool Inside(Vec2 p)
         {
-            if (p.X > x1 || (p.Y - cy) * sign < 0f)
+            if (p.X > x1 || (p.Y - midlineY) * sign < 0f)
             {
                 return false;
             }
 
-            var grow = Shade.Smoothstep(x1, x1 - (lb * 0.15f), p.X);
-            var reach = (HalfHeight(p.X) * 1.6f) + (hh * 0.12f);
-            return HalfHeight(p.X) > 0f && MathF.Abs(p.Y - cy) <= HalfHeight(p.X) + ((reach - HalfHeight(p.X)) * grow);
+            var grow = Shade.Smoothstep(x1, x1 - (bodyLength * 0.15f), p.X);
+            var reach = (HalfHeightAt(p.X) * 1.6f) + (bodyHalfHeight * 0.12f);
+            return HalfHeightAt(p.X) > 0f && MathF.Abs(p.Y - midlineY) <= HalfHeightAt(p.X) + ((reach - HalfHeightAt(p.X)) * grow);
         }
 
         canvas.Fill(Inside, p =>
@@ -346,17 +352,17 @@ internal sealed class FishPainter
     private void Tall(PixelCanvas canvas, bool top)
     {
         var sign = top ? 1f : -1f;
-        var front = new Vec2(xc + (lb * (top ? 0.2f : 0.08f)), cy + (sign * HalfHeight(xc + (lb * 0.2f)) * 0.8f));
-        var tip = new Vec2(xp - (lt * (top ? 0.55f : 0.4f)), cy + (sign * hh * (top ? 2.55f : 2.35f)));
-        var back = new Vec2(xc - (lb * 0.36f), cy + (sign * hh * 0.5f));
+        var front = new Vec2(bodyCentreX + (bodyLength * (top ? 0.2f : 0.08f)), midlineY + (sign * HalfHeightAt(bodyCentreX + (bodyLength * 0.2f)) * 0.8f));
+        var tip = new Vec2(bodyBackX - (tailLength * (top ? 0.55f : 0.4f)), midlineY + (sign * bodyHalfHeight * (top ? 2.55f : 2.35f)));
+        var back = new Vec2(bodyCentreX - (bodyLength * 0.36f), midlineY + (sign * bodyHalfHeight * 0.5f));
         Span<Vec2> leading = stackalloc Vec2[12];
         Span<Vec2> trailing = stackalloc Vec2[12];
-        Geometry.Bezier(front, new Vec2(xc - (lb * 0.05f), cy + (sign * hh * 2.1f)), tip, leading);
-        Geometry.Bezier(tip, new Vec2(xp + (lb * 0.02f), cy + (sign * hh * 1.2f)), back, trailing);
+        Geometry.Bezier(front, new Vec2(bodyCentreX - (bodyLength * 0.05f), midlineY + (sign * bodyHalfHeight * 2.1f)), tip, leading);
+        Geometry.Bezier(tip, new Vec2(bodyBackX + (bodyLength * 0.02f), midlineY + (sign * bodyHalfHeight * 1.2f)), back, trailing);
         var outline = new Vec2[24];
         leading.CopyTo(outline);
         trailing.CopyTo(outline.AsSpan(12));
-        canvas.Fill(p => Geometry.InPolygon(p, outline), FinColor(new Vec2(xc, cy), 30f, 0.9f));
+        canvas.Fill(p => Geometry.InPolygon(p, outline), FinColor(new Vec2(bodyCentreX, midlineY), 30f, 0.9f));
     }
 
     private void PaintSpines(PixelCanvas canvas)
@@ -375,12 +381,12 @@ internal sealed class FishPainter
                 continue;
             }
 
-            var x = xc + (cos * lb * 0.48f);
-            var edge = new Vec2(x, cy + (MathF.Sign(sin) * HalfHeight(x) * 0.92f));
-            var normal = Vec2.Normalize(new Vec2(cos / (lb * 0.5f), sin / hh));
+            var x = bodyCentreX + (cos * bodyLength * 0.48f);
+            var edge = new Vec2(x, midlineY + (MathF.Sign(sin) * HalfHeightAt(x) * 0.92f));
+            var normal = Vec2.Normalize(new Vec2(cos / (bodyLength * 0.5f), sin / bodyHalfHeight));
             var tangent = new Vec2(-normal.Y, normal.X);
-            var half = hh * 0.085f;
-            spikes[made++] = (edge + (tangent * half), edge - (tangent * half), edge + (normal * (hh * 0.07f + spike)));
+            var half = bodyHalfHeight * 0.085f;
+            spikes[made++] = (edge + (tangent * half), edge - (tangent * half), edge + (normal * (bodyHalfHeight * 0.07f + spike)));
         }
 
         canvas.Fill(
@@ -401,21 +407,21 @@ internal sealed class FishPainter
 
     private void PaintTail(PixelCanvas canvas)
     {
-        var root = new Vec2(xp + (lt * 0.15f), cy);
+        var root = new Vec2(bodyBackX + (tailLength * 0.15f), midlineY);
         switch (look.Tail)
         {
             case FishLook.TailStyle.Forked:
                 canvas.Fill(
                     p =>
                     {
-                        var d = xp + 2f - p.X;
-                        if (d < 0f || d > lt)
+                        var d = bodyBackX + 2f - p.X;
+                        if (d < 0f || d > tailLength)
                         {
                             return false;
                         }
 
-                        var s = d / lt;
-                        var y = MathF.Abs(p.Y - cy);
+                        var s = d / tailLength;
+                        var y = MathF.Abs(p.Y - midlineY);
                         var span = stalkHalf + ((tailHalf - stalkHalf) * MathF.Pow(s, 1.25f));
                         var notch = tailHalf * 0.62f * Shade.Smoothstep(0.4f, 1.1f, s);
                         return y <= span && y >= notch;
@@ -426,16 +432,16 @@ internal sealed class FishPainter
                 canvas.Fill(
                     p =>
                     {
-                        var d = xp + 2f - p.X;
+                        var d = bodyBackX + 2f - p.X;
                         if (d < 0f)
                         {
                             return false;
                         }
 
-                        var y = p.Y - cy;
+                        var y = p.Y - midlineY;
                         var r = MathF.Sqrt((d * d) + (y * y));
                         var angle = MathF.Atan2(y, d);
-                        var scallop = lt * (0.9f + (0.1f * MathF.Cos(angle * 11f)));
+                        var scallop = tailLength * (0.9f + (0.1f * MathF.Cos(angle * 11f)));
                         return r <= scallop && MathF.Abs(y) <= stalkHalf + (d * 1.15f);
                     },
                     p =>
@@ -443,7 +449,7 @@ internal sealed class FishPainter
                         // A fan tail is the fish's show piece: it keeps the body's full colour.
                         var angle = MathF.Atan2(p.Y - root.Y, p.X - root.X);
                         var c = Shade.Darken(body, (0.5f + (0.5f * MathF.Cos(angle * 28f))) * 0.12f);
-                        var d = (xp - p.X) / lt;
+                        var d = (bodyBackX - p.X) / tailLength;
 
                         // The rim of a fan tail is a touch brighter and more see-through.
                         return Shade.Lighten(c, Shade.Smoothstep(0.5f, 1f, d) * 0.35f).WithAlpha(0.95f - (0.15f * d));
@@ -451,10 +457,10 @@ internal sealed class FishPainter
                 break;
             case FishLook.TailStyle.Round:
                 {
-                    var centre = new Vec2(xp - (lt * 0.45f), cy);
-                    var radii = new Vec2(lt * 0.6f, tailHalf);
+                    var centre = new Vec2(bodyBackX - (tailLength * 0.45f), midlineY);
+                    var radii = new Vec2(tailLength * 0.6f, tailHalf);
                     canvas.Fill(
-                        p => (p.X <= xp + 2f && Geometry.InEllipse(p, centre, radii)) || (p.X >= centre.X && p.X <= xp + 2f && MathF.Abs(p.Y - cy) <= stalkHalf),
+                        p => (p.X <= bodyBackX + 2f && Geometry.InEllipse(p, centre, radii)) || (p.X >= centre.X && p.X <= bodyBackX + 2f && MathF.Abs(p.Y - midlineY) <= stalkHalf),
                         FinColor(root, 20f, 0.92f));
                     break;
                 }
@@ -463,13 +469,13 @@ internal sealed class FishPainter
                 canvas.Fill(
                     p =>
                     {
-                        var d = xp + 2f - p.X;
-                        if (d < 0f || d > lt)
+                        var d = bodyBackX + 2f - p.X;
+                        if (d < 0f || d > tailLength)
                         {
                             return false;
                         }
 
-                        return MathF.Abs(p.Y - cy) <= (tailHalf * MathF.Pow(1f - (d / lt), 0.7f)) + 0.5f;
+                        return MathF.Abs(p.Y - midlineY) <= (tailHalf * MathF.Pow(1f - (d / tailLength), 0.7f)) + 0.5f;
                     },
                     _ => Shade.Darken(fin, 0.08f).WithAlpha(0.8f));
                 break;
@@ -485,10 +491,10 @@ internal sealed class FishPainter
             FishLook.FinStyle.Tall => 0.5f,
             _ => 0.62f,
         };
-        var baseX = xc + (lb * 0.5f * (GillU - 0.1f));
-        var joint = new Vec2(baseX, cy - (HalfHeight(baseX) * 0.3f));
+        var baseX = bodyCentreX + (bodyLength * 0.5f * (GillU - 0.1f));
+        var joint = new Vec2(baseX, midlineY - (HalfHeightAt(baseX) * 0.3f));
         var angle = -2.75f;
-        var radii = new Vec2(hh * 0.55f * size, hh * 0.22f * size);
+        var radii = new Vec2(bodyHalfHeight * 0.55f * size, bodyHalfHeight * 0.22f * size);
         var centre = joint + Geometry.Rotate(new Vec2(radii.X * 0.8f, 0f), angle);
         canvas.Fill(p => Geometry.InEllipse(p, centre, radii * 1.12f, angle), _ => Shade.Darken(body, 0.25f).WithAlpha(0.35f));
         canvas.Fill(p => Geometry.InEllipse(p, centre, radii, angle), FinColor(joint, 12f, 0.92f, 0.3f));
@@ -497,15 +503,15 @@ internal sealed class FishPainter
     private void PaintFace(PixelCanvas canvas)
     {
         var eyeU = look.Fins == FishLook.FinStyle.Ribbon ? 0.86f : 0.62f;
-        var ex = xc + (eyeU * lb * 0.5f);
-        var half = HalfHeight(ex);
-        var eye = new Vec2(ex, cy + (half * (look.Fins == FishLook.FinStyle.Ribbon ? 0.2f : 0.26f)));
-        var er = MathF.Max(1.6f, look.EyeSize * half);
+        var eyeX = bodyCentreX + (eyeU * bodyLength * 0.5f);
+        var half = HalfHeightAt(eyeX);
+        var eye = new Vec2(eyeX, midlineY + (half * (look.Fins == FishLook.FinStyle.Ribbon ? 0.2f : 0.26f)));
+        var eyeRadius = MathF.Max(1.6f, look.EyeSize * half);
 
         // Mouth: a short dark line at the nose.
-        var mouthA = new Vec2(xn - MathF.Max(2f, lb * 0.07f), cy - (hh * 0.16f));
-        var mouthB = new Vec2(xn - 1f, cy - (hh * 0.06f));
-        var mouthWidth = MathF.Max(0.7f, hh * 0.045f);
+        var mouthA = new Vec2(noseX - MathF.Max(2f, bodyLength * 0.07f), midlineY - (bodyHalfHeight * 0.16f));
+        var mouthB = new Vec2(noseX - 1f, midlineY - (bodyHalfHeight * 0.06f));
+        var mouthWidth = MathF.Max(0.7f, bodyHalfHeight * 0.045f);
         canvas.Fill(p => InBody(p) && Geometry.DistanceToSegment(p, mouthA, mouthB) <= mouthWidth, _ => Shade.Darken(body, 0.55f).WithAlpha(0.7f));
 
         if (look.Fins == FishLook.FinStyle.Sail)
@@ -513,26 +519,26 @@ internal sealed class FishPainter
             PaintWhiskers(canvas, mouthA);
         }
 
-        canvas.Fill(p => Geometry.InCircle(p, eye, er * 1.12f), _ => Shade.Darken(body, 0.35f).WithAlpha(0.6f));
-        canvas.Fill(p => Geometry.InCircle(p, eye, er), _ => new Color(0.97f, 0.98f, 1f));
-        var iris = eye + new Vec2(er * 0.14f, -er * 0.04f);
+        canvas.Fill(p => Geometry.InCircle(p, eye, eyeRadius * 1.12f), _ => Shade.Darken(body, 0.35f).WithAlpha(0.6f));
+        canvas.Fill(p => Geometry.InCircle(p, eye, eyeRadius), _ => new Color(0.97f, 0.98f, 1f));
+        var iris = eye + new Vec2(eyeRadius * 0.14f, -eyeRadius * 0.04f);
         canvas.Fill(
-            p => Geometry.InCircle(p, iris, er * 0.7f),
+            p => Geometry.InCircle(p, iris, eyeRadius * 0.7f),
             p =>
             {
-                var t = Vec2.Distance(p, iris) / (er * 0.7f);
+                var t = Vec2.Distance(p, iris) / (eyeRadius * 0.7f);
                 return Color.Lerp(Color.FromHex("#0D1526"), Color.FromHex("#2B3D63"), t * t);
             });
-        canvas.Fill(p => Geometry.InCircle(p, iris + new Vec2(er * 0.2f, er * 0.26f), er * 0.26f), _ => Color.White);
-        canvas.Fill(p => Geometry.InCircle(p, iris - new Vec2(er * 0.22f, er * 0.28f), er * 0.11f), _ => Color.White.WithAlpha(0.75f));
+        canvas.Fill(p => Geometry.InCircle(p, iris + new Vec2(eyeRadius * 0.2f, eyeRadius * 0.26f), eyeRadius * 0.26f), _ => Color.White);
+        canvas.Fill(p => Geometry.InCircle(p, iris - new Vec2(eyeRadius * 0.22f, eyeRadius * 0.28f), eyeRadius * 0.11f), _ => Color.White.WithAlpha(0.75f));
     }
 
     private void PaintWhiskers(PixelCanvas canvas, Vec2 from)
     {
         Span<Vec2> curve = stackalloc Vec2[10];
-        Geometry.Bezier(from + new Vec2(lb * 0.03f, 0f), from + new Vec2(lb * 0.07f, -hh * 0.7f), from + new Vec2(-lb * 0.04f, -hh * 0.95f), curve);
+        Geometry.Bezier(from + new Vec2(bodyLength * 0.03f, 0f), from + new Vec2(bodyLength * 0.07f, -bodyHalfHeight * 0.7f), from + new Vec2(-bodyLength * 0.04f, -bodyHalfHeight * 0.95f), curve);
         var points = curve.ToArray();
-        var width = MathF.Max(0.6f, hh * 0.03f);
+        var width = MathF.Max(0.6f, bodyHalfHeight * 0.03f);
         canvas.Fill(p => Geometry.DistanceToPolyline(p, points) <= width, _ => Shade.Darken(body, 0.3f).WithAlpha(0.8f));
     }
 

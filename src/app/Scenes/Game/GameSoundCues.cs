@@ -2,6 +2,7 @@ using Quillfen.Audio;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Game.Audio;
 using Tidecharm.Game.Gameplay;
 
 namespace Tidecharm.App.Scenes.Game;
@@ -11,11 +12,9 @@ namespace Tidecharm.App.Scenes.Game;
 /// a chime for a charm, a thud for damage, and a jingle when a level is won or lost. The music loop starts with
 /// the scene. Plays through the scene's <see cref="AudioManager"/>; a missing sound asset plays nothing.
 /// </summary>
-public sealed class GameSounds : Component
+public sealed class GameSoundCues : Component
 {
-    private const int PlopCount = 8;
-
-    private readonly SoundVariable?[] plops = new SoundVariable?[PlopCount];
+    private readonly SoundVariable?[] plops = new SoundVariable?[GameSoundRecipes.PlopSteps];
     private readonly FishEvent matchHandler;
     private readonly FishEvent charmHandler;
     private readonly GameEvent damageHandler;
@@ -28,7 +27,7 @@ public sealed class GameSounds : Component
     private SoundVariable? music;
     private int climb;
 
-    public GameSounds()
+    public GameSoundCues()
     {
         matchHandler = Fish_OnFishMatchShape;
         charmHandler = Fish_OnFishCharm;
@@ -42,7 +41,7 @@ public sealed class GameSounds : Component
 
     protected override void Awake()
     {
-        for (var i = 0; i < PlopCount; i++)
+        for (var i = 0; i < GameSoundRecipes.PlopSteps; i++)
         {
             plops[i] = Resources.Load<SoundVariable>($"Sounds/Plop{i}");
         }
@@ -82,7 +81,7 @@ public sealed class GameSounds : Component
 
     private void Fish_OnFishMatchShape(Fish fish)
     {
-        Play(plops[climb % PlopCount]);
+        Play(plops[climb % GameSoundRecipes.PlopSteps]);
         climb++;
     }
 

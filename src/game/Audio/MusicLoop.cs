@@ -1,4 +1,6 @@
-namespace Quillfen.Audio.Synthesis;
+using Quillfen.Audio.Synthesis;
+
+namespace Tidecharm.Game.Audio;
 
 /// <summary>
 /// The background music: a calm 75 bpm piece of sixteen bars (51.2 seconds) on the pentatonic scale, an eighth-note

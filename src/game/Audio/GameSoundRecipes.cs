@@ -1,10 +1,12 @@
-namespace Quillfen.Audio.Synthesis;
+using Quillfen.Audio.Synthesis;
+
+namespace Tidecharm.Game.Audio;
 
 /// <summary>
 /// The game's sounds as named recipes, all in C major pentatonic so that overlapping effects form chords.
-/// Clip names are the names sound assets use.
+/// Clip names are the names sound assets use; the app hands <see cref="All"/> to the clip library.
 /// </summary>
-public static class GameSounds
+public static class GameSoundRecipes
 {
     public const string Plop = "Plop";
     public const string Chime = "Chime";
@@ -16,16 +18,13 @@ public static class GameSounds
     public const string ClickRelease = "ClickRelease";
     public const string Music = "Music";
 
-    /// <summary>How many pitch steps the plop has; a higher combo stays on the top step.</summary>
+    /// <summary>How many pitch steps the plop has, "Plop0" upward.</summary>
     public const int PlopSteps = 8;
 
     private static readonly Envelope BellShape = new(0.004f, 0.35f, 0f, 0.5f);
 
     /// <summary>Every recipe: the plop steps first ("Plop0" upward), then the other effects, then the music.</summary>
     public static IReadOnlyList<SoundRecipe> All { get; } = BuildAll();
-
-    /// <summary>The plop clip for a combo count: "Plop0" for 0, rising one scale step per combo up to the top step.</summary>
-    public static string PlopName(int combo) => Plop + Math.Clamp(combo, 0, PlopSteps - 1);
 
     /// <summary>A soft bubble pop, a scale step higher for each combo step, with a quiet third above it.</summary>
     public static float[] RenderPlop(int step)

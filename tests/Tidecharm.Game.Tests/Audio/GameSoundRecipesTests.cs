@@ -1,8 +1,13 @@
+using Quillfen.Audio;
 using Quillfen.Audio.Synthesis;
+using Tidecharm.Engine.Content;
+using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Game.Audio;
 
-namespace Quillfen.Tests.Audio.Synthesis;
+namespace Tidecharm.Game.Tests.Audio;
 
-public sealed class GameSoundsTests
+[Collection(WorldCollection.Name)]
+public sealed class GameSoundRecipesTests
 {
     // Set to a folder to get every sound as a WAV file there, for listening and for measuring with other tools.
     private const string WavFolderVariable = "TIDECHARM_SOUND_DIR";
@@ -10,7 +15,7 @@ public sealed class GameSoundsTests
     public static TheoryData<string> Names()
     {
         var data = new TheoryData<string>();
-        foreach (var recipe in GameSounds.All)
+        foreach (var recipe in GameSoundRecipes.All)
         {
             data.Add(recipe.Name);
         }
@@ -47,9 +52,25 @@ public sealed class GameSoundsTests
         }
     }
 
+    [Fact]
+    public void EveryShippedSoundNamesAGameClip()
+    {
+        using var log = Log.Capture();
+        var library = new ResourceLibrary(Resources.DefaultRoot);
+        var sounds = library.LoadAll<SoundVariable>("Sounds");
+        var clips = new ClipLibrary(GameSoundRecipes.All);
+
+        Assert.Empty(log.Entries);
+        Assert.Equal(GameSoundRecipes.All.Count, sounds.Count);
+        Assert.All(sounds, s => Assert.True(clips.Contains(s.clip), $"{s.Name} names {s.clip}"));
+        Assert.All(sounds, s => Assert.InRange(s.volume, 0f, 1f));
+        var music = library.Load<SoundVariable>("Sounds/Music")!;
+        Assert.True(music.fadeInTime > 0f && music.fadeOutTime > 0f);
+    }
+
     private static SoundRecipe Find(string name)
     {
-        foreach (var recipe in GameSounds.All)
+        foreach (var recipe in GameSoundRecipes.All)
         {
             if (recipe.Name == name)
             {
