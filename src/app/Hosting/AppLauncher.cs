@@ -36,6 +36,7 @@ public static class AppLauncher
         var errors = new CountingLogSink();
         using var services = DesktopServices.Create(dataFolder, options.Dev, new CompositeLogSink(new ConsoleLogSink(), fileLog, errors), TimeServer());
         using var world = new World { Services = services };
+        RemoveInterruptedSaves(dataFolder);
         // The sound assets name their clips in the game's recipes.
         SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
         try
@@ -57,6 +58,16 @@ public static class AppLauncher
     {
         var settings = Resources.Load<NetworkTimeSettings>("Settings/NetworkTime") ?? new NetworkTimeSettings();
         return settings.Resolve(Environment.GetEnvironmentVariable(NetworkTimeSettings.EnvironmentVariable));
+    }
+
+    // A save or preferences write killed half-way leaves its temporary file; nothing will ever finish it.
+    private static void RemoveInterruptedSaves(string dataFolder)
+    {
+        var removed = AtomicFile.RemoveTemporaryFiles(dataFolder);
+        if (removed > 0)
+        {
+            Log.Info($"(Tidecharm): removed {removed} temporary files of interrupted saves from {dataFolder}");
+        }
     }
 
     private static int RunHeadless(World world, AppOptions options, CountingLogSink errors)
