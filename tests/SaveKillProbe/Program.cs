@@ -1,5 +1,5 @@
 using MobileGameSystems;
-using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 
 namespace SaveKillProbe;
@@ -21,8 +21,14 @@ public static class Program
         }
 
         // Standard output carries the acknowledgements only.
-        Log.Sink = new CountingLogSink();
-        DataSaveLoad.Configure(new DataFiles(args[0]), new FixedDeviceFacts(args[1]));
+        using var world = new World
+        {
+            Services = new EngineServices(new MemoryPreferences(), new DataFiles(args[0]), new FixedDeviceFacts(args[1]))
+            {
+                // Standard output carries the acknowledgements only.
+                Log = new CountingLogSink(),
+            },
+        };
 
         var counter = 0;
         DataSaveLoad.ReadSavedObject<ProbeRecord>(FileName, stored => counter = stored.counter + 1);

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 
 namespace MobileGameSystems;
@@ -14,9 +15,11 @@ namespace MobileGameSystems;
 /// scrambled with a key from the device identifier (<see cref="EncryptDecrypt"/>). Saves replace the file atomically,
 /// so a crash during a save leaves the previous record or the new one, never a damaged file.
 /// <para>
-/// Call <see cref="Configure"/> once at start-up with the data folder and the device facts. Until then every call logs
-/// an error and fails the way a missing file would: a save reports false, a read runs its failure callback. Nothing
-/// here throws for a failure a player can cause (missing, foreign, damaged or unreadable file, full disk).
+/// A thin view of the running world's services (<see cref="World.CurrentServices"/>): the files of its data folder,
+/// its device facts (the identifier keys the scrambling) and its clock (which stamps saves). It keeps none of them.
+/// Where no world runs every call logs an error and fails the way a missing file would: a save reports false, a read
+/// runs its failure callback. Nothing here throws for a failure a player can cause (missing, foreign, damaged or
+/// unreadable file, full disk).
 /// </para>
 /// <para>Main thread only. Every call completes before it returns: the file is written or read and the callbacks
 /// have run.</para>
@@ -29,31 +32,11 @@ public static partial class DataSaveLoad
     private const string Source = "(MobileGameSystems/DataSaveLoad): ";
     private const int KeyBytes = 8;
 
-    private static Storage? storage;
-
     // Reads started through ReadSavedObject that have not finished.
     private static int loadingFiles;
 
     /// <summary>True while a success or failure callback of <see cref="ReadSavedObject{T}"/> runs.</summary>
     public static bool IsLoading => loadingFiles > 0;
-
-    /// <summary>
-    /// Sets the data folder, the device whose identifier keys the scrambling, and the clock that stamps saves
-    /// (the system clock when null). Replaces any earlier configuration.
-    /// </summary>
-    public static void Configure(IDataFiles files, IDeviceFacts device, TimeProvider? clock = null)
-    {
-        ArgumentNullException.ThrowIfNull(files);
-        ArgumentNullException.ThrowIfNull(device);
-        storage = new Storage(files, device, clock ?? TimeProvider.System);
-    }
-
-    /// <summary>Forgets the configuration and the count of running reads, as before the first <see cref="Configure"/>.</summary>
-    public static void Reset()
-    {
-        storage = null;
-        loadingFiles = 0;
-    }
 
     /// <summary>Saves <paramref name="saveObject"/> under <paramref name="filename"/>; see <see cref="SaveLocal{T}"/>.
     /// There is only a local store, so <paramref name="forceLocal"/> changes nothing.</summary>
@@ -126,7 +109,7 @@ public static partial class DataSaveLoad
     public static bool ReadLocalWrapped<T>(string filename, [NotNullWhen(true)] out SaveDataWrapper<T>? outputData)
     {
         outputData = null;
-        if (!TryGetStorage("read " + filename, out var current))
+        if (!TryGetServices("read " + filename, out var current))
         {
             return false;
         }
@@ -196,7 +179,7 @@ public static partial class DataSaveLoad
     /// </summary>
     public static void DeleteLocal(string filename)
     {
-        if (!TryGetStorage("delete " + filename, out var current) || !Exists(current, filename))
+        if (!TryGetServices("delete " + filename, out var current) || !Exists(current, filename))
         {
             return;
         }
@@ -213,11 +196,11 @@ public static partial class DataSaveLoad
 
     /// <summary>Whether a file is saved under <paramref name="filename"/>; false for a name outside the data folder.</summary>
     public static bool HasLocalFile(string filename) =>
-        TryGetStorage("look for " + filename, out var current) && Exists(current, filename);
+        TryGetServices("look for " + filename, out var current) && Exists(current, filename);
 
-    /// <summary>The persistent data folder, without a trailing separator; empty (after an error line) before
-    /// <see cref="Configure"/>.</summary>
-    public static string GetDataPath() => TryGetStorage("give the data folder", out var current) ? current.Files.Root : "";
+    /// <summary>The persistent data folder, without a trailing separator; empty (after an error line) where no world
+    /// runs.</summary>
+    public static string GetDataPath() => TryGetServices("give the data folder", out var current) ? current.Files.Root : "";
 
     /// <summary>
     /// Scrambles or unscrambles <paramref name="value"/> (the operation is its own inverse): every UTF-16 code unit is
@@ -226,13 +209,13 @@ public static partial class DataSaveLoad
     /// identifier gives the same key.
     /// </summary>
     /// <exception cref="InvalidOperationException">
-    /// The service is not configured, or the device identifier has fewer than eight characters. The save and read
+    /// No world runs, or the device identifier has fewer than eight characters. The save and read
     /// operations report this through their log lines and callbacks instead.
     /// </exception>
     public static string EncryptDecrypt(string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        var current = storage ?? throw new InvalidOperationException(NotConfiguredMessage("scramble text"));
+        var current = World.CurrentServices ?? throw new InvalidOperationException(NoWorldMessage("scramble text"));
         return Scramble(value, KeyOf(current.Device));
     }
 
@@ -246,7 +229,7 @@ public static partial class DataSaveLoad
 
     private static bool TrySave<T>(string filename, T saveObject)
     {
-        if (!TryGetStorage("save " + filename, out var current))
+        if (!TryGetServices("save " + filename, out var current))
         {
             return false;
         }
@@ -344,7 +327,7 @@ public static partial class DataSaveLoad
         return escaped.ToString();
     }
 
-    private static bool Exists(Storage current, string filename)
+    private static bool Exists(EngineServices current, string filename)
     {
         try
         {
@@ -357,23 +340,21 @@ public static partial class DataSaveLoad
         }
     }
 
-    private static bool TryGetStorage(string action, [NotNullWhen(true)] out Storage? current)
+    private static bool TryGetServices(string action, [NotNullWhen(true)] out EngineServices? current)
     {
-        current = storage;
+        current = World.CurrentServices;
         if (current is not null)
         {
             return true;
         }
 
-        Log.Error(Source + NotConfiguredMessage(action));
+        Log.Error(Source + NoWorldMessage(action));
         return false;
     }
 
-    private static string NotConfiguredMessage(string action) =>
-        "Cannot " + action + ": DataSaveLoad.Configure has not been called with the data folder and the device facts.";
+    private static string NoWorldMessage(string action) =>
+        "Cannot " + action + ": no world is running, so there is no data folder and no device to key the file.";
 
     private static void LogLoadFailure(string filename, Exception e) =>
         Log.Error("Failed to load file " + filename + ". Exception caught: " + e);
-
-    private sealed record Storage(IDataFiles Files, IDeviceFacts Device, TimeProvider Clock);
 }

@@ -1,6 +1,4 @@
-using MobileGameSystems;
 using Quillfen.Audio;
-using Quillfen.Utilities;
 using Tidecharm.App.CommandLine;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
@@ -9,10 +7,14 @@ using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Game.Audio;
 using Tidecharm.Platform.Hosting;
+using Tidecharm.Platform.Services;
 
 namespace Tidecharm.App.Hosting;
 
-/// <summary>Sets up the data folder, the log and the services, then runs what the command line asked for.</summary>
+/// <summary>
+/// Sets up the data folder, the log and the services, then runs what the command line asked for in one world that
+/// holds those services until the preferences are saved.
+/// </summary>
 public static class AppLauncher
 {
     public static int Run(AppOptions options)
@@ -30,15 +32,16 @@ public static class AppLauncher
 
         using var fileLog = new FileLogSink(dataFolder);
         var errors = new CountingLogSink();
-        Log.Sink = new CompositeLogSink(new ConsoleLogSink(), fileLog, errors);
-        using var services = EngineServices.ForDataFolder(dataFolder, options.Dev);
-        InstallServiceDefaults(services);
+        using var services = DesktopServices.Create(dataFolder, options.Dev, new CompositeLogSink(new ConsoleLogSink(), fileLog, errors));
+        using var world = new World { Services = services };
+        // The sound assets name their clips in the game's recipes.
+        SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
         try
         {
             return options.Mode switch
             {
-                AppOptions.RunMode.Headless => RunHeadless(options, services, errors),
-                _ => new WindowRunner(SceneFor(options), services, options.Mute).Run(WindowOptionsFor(options)),
+                AppOptions.RunMode.Headless => RunHeadless(world, options, errors),
+                _ => new WindowRunner(SceneFor(options), options.Mute).Run(world, WindowOptionsFor(options)),
             };
         }
         finally
@@ -47,21 +50,11 @@ public static class AppLauncher
         }
     }
 
-    // The libraries that reach platform services through class-wide defaults get the real ones here, and the sound
-    // assets their clips.
-    private static void InstallServiceDefaults(EngineServices services)
-    {
-        DeviceContext.Current = services.Device;
-        PreferencesContext.Current = services.Preferences;
-        DataSaveLoad.Configure(services.Files, services.Device);
-        SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
-    }
-
-    private static int RunHeadless(AppOptions options, EngineServices services, CountingLogSink errors)
+    private static int RunHeadless(World world, AppOptions options, CountingLogSink errors)
     {
         var seed = options.Seed ?? Environment.TickCount;
         using var report = new HeadlessReport(errors) { Seed = seed };
-        var status = new HeadlessRunner(SceneFor(options with { Seed = seed }), services).Run(options.Seconds ?? 0, report);
+        var status = new HeadlessRunner(SceneFor(options with { Seed = seed })).Run(world, options.Seconds ?? 0, report);
         if (status != 0 || options.ReportPath is null)
         {
             return status;

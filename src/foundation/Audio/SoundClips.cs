@@ -1,3 +1,5 @@
+using Tidecharm.Engine.Services;
+
 namespace Quillfen.Audio;
 
 /// <summary>
@@ -6,29 +8,14 @@ namespace Quillfen.Audio;
 /// </summary>
 public static class SoundClips
 {
-    private static ClipLibrary? library;
+    private static readonly ScopedValue<ClipLibrary> library = new(static () => new ClipLibrary());
 
     public static ClipLibrary Library
     {
-        get => library ??= new ClipLibrary();
-        set => library = value ?? throw new ArgumentNullException(nameof(value));
+        get => library.Value;
+        set => library.Value = value;
     }
 
     /// <summary>Installs <paramref name="replacement"/> until the returned scope is disposed.</summary>
-    public static IDisposable Use(ClipLibrary replacement)
-    {
-        ArgumentNullException.ThrowIfNull(replacement);
-        var previous = library;
-        library = replacement;
-        return new Restore(previous);
-    }
-
-    private sealed class Restore : IDisposable
-    {
-        private readonly ClipLibrary? previous;
-
-        public Restore(ClipLibrary? previous) => this.previous = previous;
-
-        public void Dispose() => library = previous;
-    }
+    public static IDisposable Use(ClipLibrary replacement) => library.Use(replacement);
 }

@@ -274,9 +274,13 @@ public sealed class DataSaveLoadTests
     }
 
     [Fact]
-    public void UnconfiguredCallsLogAnErrorAndFailThroughTheirCallbacks()
+    public void OnceTheWorldIsDisposedCallsLogAnErrorAndFailThroughTheirCallbacks()
     {
-        Reset();
+        using (new SaveFolder())
+        {
+            SaveObject(LevelFile, new LevelRecord(1));
+        }
+
         using var log = Log.Capture();
         bool? saved = null;
         var failed = false;
@@ -289,8 +293,8 @@ public sealed class DataSaveLoadTests
         Assert.False(IsLoading);
         Assert.Equal(
         [
-            "(MobileGameSystems/DataSaveLoad): Cannot save levelData.sav: DataSaveLoad.Configure has not been called with the data folder and the device facts.",
-            "(MobileGameSystems/DataSaveLoad): Cannot read levelData.sav: DataSaveLoad.Configure has not been called with the data folder and the device facts.",
+            "(MobileGameSystems/DataSaveLoad): Cannot save levelData.sav: no world is running, so there is no data folder and no device to key the file.",
+            "(MobileGameSystems/DataSaveLoad): Cannot read levelData.sav: no world is running, so there is no data folder and no device to key the file.",
             "Failed to read file levelData.sav",
         ], log.Messages(LogLevel.Error));
         Assert.Throws<InvalidOperationException>(() => EncryptDecrypt("x"));

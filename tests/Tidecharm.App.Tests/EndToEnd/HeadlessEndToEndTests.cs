@@ -1,6 +1,7 @@
 using System.Text.Json;
 using MobileGameSystems;
 using Tidecharm.App.Tests.Scenes;
+using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Tutorial;
@@ -161,16 +162,9 @@ public sealed class HeadlessEndToEndTests
     {
         Assert.True(File.Exists(data.File("levelData.sav")), "the win saved no progress");
         using var services = EngineServices.ForDataFolder(data.Path, developmentFlag: false);
-        DataSaveLoad.Configure(services.Files, services.Device);
-        try
-        {
-            LevelManager.SaveData? loaded = null;
-            DataSaveLoad.ReadSavedObject<LevelManager.SaveData>("levelData.sav", saved => loaded = saved);
-            return loaded;
-        }
-        finally
-        {
-            DataSaveLoad.Reset();
-        }
+        using var world = new World { Services = services };
+        LevelManager.SaveData? loaded = null;
+        DataSaveLoad.ReadSavedObject<LevelManager.SaveData>("levelData.sav", saved => loaded = saved);
+        return loaded;
     }
 }

@@ -54,7 +54,6 @@ public sealed class GameScreensTests
     public void WithoutMenusTheRunFlowPlaysStraightOutAndTheScreensRefuseTheScene()
     {
         using var services = EngineServices.ForTests();
-        DataSaveLoad.Configure(services.Files, services.Device);
         using var world = new World { Services = services };
         GameSceneParts? parts = null;
         world.LoadScene(w => parts = GameScene.Build(w, new GameSceneSettings { Seed = 3, Pictures = false }));

@@ -21,14 +21,11 @@ internal sealed class ScreensWorld : IDisposable
     private const int TapFinger = 3;
 
     private readonly EngineServices services;
-    private readonly IDisposable preferences;
 
     public ScreensWorld(bool autoplay = false, IReadOnlyList<Game.Gameplay.Level>? levels = null, EngineServices? sharedServices = null)
     {
         services = sharedServices ?? EngineServices.ForTests();
         OwnsServices = sharedServices is null;
-        DataSaveLoad.Configure(services.Files, services.Device);
-        preferences = PreferencesContext.Use(services.Preferences);
         World = new World { Services = services };
         World.Screen.SetSize(1080, 1920);
         GameSceneParts? scene = null;
@@ -113,8 +110,6 @@ internal sealed class ScreensWorld : IDisposable
         }
         finally
         {
-            preferences.Dispose();
-            DataSaveLoad.Reset();
             if (OwnsServices)
             {
                 services.Dispose();

@@ -67,9 +67,9 @@ public sealed class DrawShapeTests
     [Fact]
     public void ARecognisedShapeIsLoggedAsAShapesLineInDevelopmentBuilds()
     {
-        using var facts = DeviceContext.Use(new FixedDeviceFacts(isDevelopmentBuild: true));
         using var log = Log.Capture();
         using var world = new DrawingWorld();
+        world.World.Services.Device = new FixedDeviceFacts(isDevelopmentBuild: true);
         using var probe = new StrokeEventProbe();
         world.DrawStroke(DrawingWorld.StrokeOf("circle"));
 
@@ -80,9 +80,9 @@ public sealed class DrawShapeTests
     [Fact]
     public void NoShapesLineOutsideDevelopmentBuilds()
     {
-        using var facts = DeviceContext.Use(new FixedDeviceFacts(isDevelopmentBuild: false));
         using var log = Log.Capture();
         using var world = new DrawingWorld();
+        world.World.Services.Device = new FixedDeviceFacts(isDevelopmentBuild: false);
         world.DrawStroke(DrawingWorld.StrokeOf("circle"));
         Assert.DoesNotContain(log.Entries, e => e.Message.StartsWith("Shape Found", StringComparison.Ordinal));
     }
