@@ -1,6 +1,7 @@
 using Quillfen.UI;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.Timing;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Hud;
@@ -27,7 +28,6 @@ public sealed class ScreenNavigator : Component
     public Selectable? pauseButton;
 
     private UIDisplay? settingsReturn;
-    private float resumeTimeScale = 1f;
 
     /// <summary>The Quit button was pressed; the window host closes the window.</summary>
     public event Action? QuitRequested;
@@ -50,13 +50,11 @@ public sealed class ScreenNavigator : Component
         }
 
         IsPaused = true;
-        var time = SceneObject.World.Time;
-        resumeTimeScale = time.TimeScale;
-        time.TimeScale = 0f;
+        SceneObject.World.Time.SetScaleRequest(GameTime.PauseRequest, 0f);
         Open(pausePanel);
     }
 
-    /// <summary>Closes the pause panel (and settings opened from it) and lets game time run again at its old speed.</summary>
+    /// <summary>Closes the pause panel (and settings opened from it) and lifts the pause; a freeze or slow-down set by others stays.</summary>
     public void Resume()
     {
         if (!IsPaused)
@@ -65,7 +63,7 @@ public sealed class ScreenNavigator : Component
         }
 
         IsPaused = false;
-        SceneObject.World.Time.TimeScale = resumeTimeScale;
+        SceneObject.World.Time.RemoveScaleRequest(GameTime.PauseRequest);
         Close(settingsPanel);
         Close(pausePanel);
     }
@@ -157,24 +155,12 @@ public sealed class ScreenNavigator : Component
         }
     }
 
-    protected override void LateUpdate()
-    {
-        // Something else (a powerup ending, a run ending) may set the time scale while paused: keep time stopped, and
-        // resume at the speed it asked for.
-        var time = SceneObject.World.Time;
-        if (IsPaused && time.TimeScale != 0f)
-        {
-            resumeTimeScale = time.TimeScale;
-            time.TimeScale = 0f;
-        }
-    }
-
     protected override void OnDestroy()
     {
         if (IsPaused)
         {
             IsPaused = false;
-            SceneObject.World.Time.TimeScale = resumeTimeScale;
+            SceneObject.World.Time.RemoveScaleRequest(GameTime.PauseRequest);
         }
     }
 

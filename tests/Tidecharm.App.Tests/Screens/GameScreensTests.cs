@@ -100,6 +100,32 @@ public sealed class GameScreensTests
         Assert.True(game.World.Time.DeltaTime > 0f);
     }
 
+    // A fresh data folder plays the tutorial: losing the focus before an instruction must not leave it up with fish swimming.
+    [Fact]
+    public void APauseBeforeATutorialInstructionResumesIntoItFrozen()
+    {
+        using var game = new ScreensWorld();
+        var navigator = game.Screens.Navigator;
+        var tutorial = game.Scene.Tutorial;
+        game.Tap(game.Screens.Controls.Play);
+        Assert.True(game.StepUntil(() => tutorial.IsInstructionPending, 5f));
+        game.Step(60);
+
+        navigator.OnFocusLost();
+        game.Step(10 * 60);
+        Assert.Null(tutorial.CurrentInstructions);
+        navigator.Resume();
+        Assert.Equal(1f, game.World.Time.TimeScale);
+
+        Assert.True(game.StepUntil(() => tutorial.CurrentInstructions is not null, 15f), "the instruction never showed");
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        navigator.Pause();
+        game.Step(30);
+        navigator.Resume();
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.NotNull(tutorial.CurrentInstructions);
+    }
+
     [Fact]
     public void LosingFocusPausesOnlyARun()
     {

@@ -152,7 +152,7 @@ public sealed class PowerupManager : Component
         }
     }
 
-    /// <summary>Handler of <see cref="GameManager.OnGameEnd"/>: removes every pick-up, ends slow time and restores time scale 1.</summary>
+    /// <summary>Handler of <see cref="GameManager.OnGameEnd"/>: removes every pick-up, ends slow time at once.</summary>
     public void OnGameEnd()
     {
         for (var i = 0; i < spawnedPowerups.Length; i++)
@@ -164,7 +164,7 @@ public sealed class PowerupManager : Component
         }
 
         StopAllRoutines();
-        SceneObject.World.Time.TimeScale = 1f;
+        SlowTimePowerup.Lift(SceneObject.World);
     }
 
     protected override void Awake()
