@@ -34,6 +34,7 @@ public static class AppLauncher
         var errors = new CountingLogSink();
         using var services = DesktopServices.Create(dataFolder, options.Dev, new CompositeLogSink(new ConsoleLogSink(), fileLog, errors));
         using var world = new World { Services = services };
+        RemoveInterruptedSaves(dataFolder);
         // The sound assets name their clips in the game's recipes.
         SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
         try
@@ -47,6 +48,16 @@ public static class AppLauncher
         finally
         {
             services.Preferences.Save();
+        }
+    }
+
+    // A save or preferences write killed half-way leaves its temporary file; nothing will ever finish it.
+    private static void RemoveInterruptedSaves(string dataFolder)
+    {
+        var removed = AtomicFile.RemoveTemporaryFiles(dataFolder);
+        if (removed > 0)
+        {
+            Log.Info($"(Tidecharm): removed {removed} temporary files of interrupted saves from {dataFolder}");
         }
     }
 

@@ -147,7 +147,14 @@ public static class GameScene
     /// <summary>The campaign in content/Levels, in file-name order.</summary>
     public static List<Level> LoadCampaign()
     {
-        var levels = new List<Level>(Resources.LoadAll<Level>("Levels"));
+        var leftOut = new List<string>();
+        var levels = new List<Level>(Resources.Library.LoadAll<Level>("Levels", leftOut));
+        foreach (var name in leftOut)
+        {
+            // The reason was logged when the file was read; the campaign goes on with the next level.
+            Log.Warning($"(GameScene): the campaign skips {name}, which was left out.");
+        }
+
         if (levels.Count == 0)
         {
             Log.Error("(GameScene): content/Levels holds no levels; there is nothing to play.");
