@@ -124,10 +124,7 @@ public sealed class DrawShape : Component
         currentFinger = finger.Id;
         hasCurrentFinger = true;
         Clear();
-        if (IsLive(fadeTween))
-        {
-            fadeTween!.Cancel();
-        }
+        fadeTween.CancelIfLive();
 
         SetLineAlpha(1f);
     }
@@ -323,8 +320,8 @@ public sealed class DrawShape : Component
     protected override void OnDestroy()
     {
         // The tweens call back into this component; a worker still running writes only into its own slot.
-        StopIfLive(colorTween);
-        StopIfLive(fadeTween);
+        colorTween.StopIfLive();
+        fadeTween.StopIfLive();
     }
 
     private LineRenderer? Line
@@ -371,7 +368,7 @@ public sealed class DrawShape : Component
         }
 
         // Value tweens never interrupt one another, so the previous change is stopped where it is.
-        StopIfLive(colorTween);
+        colorTween.StopIfLive();
         var start = Line is { } line ? line.StartColor : Color.White;
         colorTween = Tween.Value(start, c, lineColorTweenHandler, lineColorDuration, 0f, lineColorCurve, Tween.LoopType.None, null, null, obeyTimescale: false);
         prevColor = c;
@@ -379,17 +376,6 @@ public sealed class DrawShape : Component
 
     private void StartFade() =>
         fadeTween = Tween.Value(1f, 0f, setLineAlphaHandler, lineFadeDuration, lineFadeDelay, lineFadeCurve, Tween.LoopType.None, null, null, obeyTimescale: false);
-
-    private static bool IsLive(TweenBase? tween) =>
-        tween is { Status: Tween.TweenStatus.Delayed or Tween.TweenStatus.Running };
-
-    private static void StopIfLive(TweenBase? tween)
-    {
-        if (IsLive(tween))
-        {
-            tween!.Stop();
-        }
-    }
 
     private static Color ToColor(ShapeColor color) => new(color.r, color.g, color.b, color.a);
 }
