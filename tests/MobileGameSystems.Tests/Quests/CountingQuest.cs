@@ -5,7 +5,7 @@ namespace MobileGameSystems.Tests.Quests;
 /// <summary>A quest advanced by hand, with its own saved state and a class-wide field for placeholders.</summary>
 public sealed class CountingQuest : Quest
 {
-    public static string season = "winter";
+    public static readonly string season = "winter";
 
     public string fish = "carp";
 
