@@ -13,6 +13,12 @@ public static class AppProcess
     /// <summary>The time limit of a run unless the caller gives another.</summary>
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(60);
 
+    /// <summary>
+    /// The variable that names the data folder: removed from a child's environment where the data folder must come
+    /// from its arguments only.
+    /// </summary>
+    public static readonly IReadOnlyList<string> DataFolderVariable = ["TIDECHARM_DATA_DIR"];
+
     private static readonly Lazy<string> AppDllPath = new(FindAppDll);
 
     /// <summary>

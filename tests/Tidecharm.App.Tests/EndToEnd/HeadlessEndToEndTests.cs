@@ -19,9 +19,6 @@ public sealed class HeadlessEndToEndTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
-    // The data folder comes from the arguments only.
-    private static readonly string[] DataFolderVariable = ["TIDECHARM_DATA_DIR"];
-
     private static readonly string[] RequiredKeys =
     [
         "levelsPlayed", "levelsWon", "levelsLost", "highestLevelIndex", "fishCharmed", "strokesDrawn", "strokesMatched",
@@ -36,7 +33,7 @@ public sealed class HeadlessEndToEndTests
         var report = data.PathOf("report.json");
 
         // The tutorial takes about half a minute with the bot reading each instruction; level 1 follows.
-        var run = AppProcess.Run(["--headless", "--autoplay", "--seconds", "60", "--seed", "7", "--report", report, "--data-dir", data.Path], DataFolderVariable, Timeout);
+        var run = AppProcess.Run(["--headless", "--autoplay", "--seconds", "60", "--seed", "7", "--report", report, "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
         Assert.True(run.ExitCode == 0, run.StandardError);
         using var json = ReadReport(report);
@@ -62,7 +59,7 @@ public sealed class HeadlessEndToEndTests
 
         // With the mark stored the campaign starts at once, at the saved level: a tutorial first would have kept
         // every level from starting within these seconds.
-        var again = AppProcess.Run(["--headless", "--autoplay", "--seconds", "8", "--seed", "8", "--report", report, "--data-dir", data.Path], DataFolderVariable, Timeout);
+        var again = AppProcess.Run(["--headless", "--autoplay", "--seconds", "8", "--seed", "8", "--report", report, "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
         Assert.True(again.ExitCode == 0, again.StandardError);
         using var second = ReadReport(report);
@@ -79,7 +76,7 @@ public sealed class HeadlessEndToEndTests
         var report = data.PathOf("report.json");
         MarkTutorialComplete(data);
 
-        var run = AppProcess.Run(["--headless", "--seconds", "150", "--seed", "7", "--report", report, "--data-dir", data.Path], DataFolderVariable, Timeout);
+        var run = AppProcess.Run(["--headless", "--seconds", "150", "--seed", "7", "--report", report, "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
         Assert.True(run.ExitCode == 0, run.StandardError);
         using var json = ReadReport(report);
@@ -111,8 +108,8 @@ public sealed class HeadlessEndToEndTests
         using var first = new TempFolder();
         using var second = new TempFolder();
 
-        var a = AppProcess.Run(["--headless", "--autoplay", "--seconds", "40", "--seed", "11", "--report", first.PathOf("r.json"), "--data-dir", first.Path], DataFolderVariable, Timeout);
-        var b = AppProcess.Run(["--headless", "--autoplay", "--seconds", "40", "--seed", "11", "--report", second.PathOf("r.json"), "--data-dir", second.Path], DataFolderVariable, Timeout);
+        var a = AppProcess.Run(["--headless", "--autoplay", "--seconds", "40", "--seed", "11", "--report", first.PathOf("r.json"), "--data-dir", first.Path], AppProcess.DataFolderVariable, Timeout);
+        var b = AppProcess.Run(["--headless", "--autoplay", "--seconds", "40", "--seed", "11", "--report", second.PathOf("r.json"), "--data-dir", second.Path], AppProcess.DataFolderVariable, Timeout);
 
         Assert.Equal(0, a.ExitCode);
         Assert.Equal(0, b.ExitCode);
@@ -130,7 +127,7 @@ public sealed class HeadlessEndToEndTests
         using var data = new TempFolder();
         File.WriteAllText(data.PathOf("blocker"), "a file, not a folder");
 
-        var run = AppProcess.Run(["--headless", "--seconds", "1", "--report", Path.Combine(data.PathOf("blocker"), "report.json"), "--data-dir", data.Path], DataFolderVariable, Timeout);
+        var run = AppProcess.Run(["--headless", "--seconds", "1", "--report", Path.Combine(data.PathOf("blocker"), "report.json"), "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("could not write the report", run.StandardOutput + run.StandardError, StringComparison.Ordinal);
