@@ -37,6 +37,8 @@ public sealed class WindowHost : Game, IWorldDrawer
     private bool quitting;
     private Action<World>? sceneToLoad;
     private bool firstFrameShown;
+    private readonly FramePacer pacer = new();
+    private double displayRate = DisplayRate.Fallback;
 
     /// <summary>
     /// A host for <paramref name="world"/>. With <paramref name="scene"/>, the first frame shows what the world holds
@@ -58,6 +60,9 @@ public sealed class WindowHost : Game, IWorldDrawer
             IsFullScreen = options.FullScreen,
         };
         IsFixedTimeStep = false;
+
+        // The pacer sleeps in the background too, at its own rate.
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.Title = "Tidecharm";
         Window.AllowUserResizing = true;
@@ -101,6 +106,7 @@ public sealed class WindowHost : Game, IWorldDrawer
 
         drawer = new SceneDrawer(GraphicsDevice, font);
         world.Drawer = this;
+        displayRate = DisplayRate.Of(Window.Handle);
         StartEventWatch();
         SyncScreenSize();
         GraphicsReady = true;
@@ -122,6 +128,16 @@ public sealed class WindowHost : Game, IWorldDrawer
     {
         StopEventWatch();
         base.Dispose(disposing);
+    }
+
+    /// <summary>The frames a second the host draws at now: the cap, the display's rate, or the background rate.</summary>
+    public double FramesPerSecond => !IsActive ? options.BackgroundFramesPerSecond : options.FrameCap ?? displayRate;
+
+    // The frame has been presented: sleep out the rest of it, so that input is read fresh at the start of the next.
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        pacer.Wait(FramesPerSecond);
     }
 
     // Touch points reach us only through SDL's own events; without them the mouse is polled and touch is not read.

@@ -8,6 +8,7 @@ public sealed class ClipLibraryTests
     [Fact]
     public void APreparedClipIsMadeOnAWorkerAndAskingBeforeItIsDoneWaitsForIt()
     {
+        using var started = new ManualResetEventSlim();
         using var gate = new ManualResetEventSlim();
         var renderedOn = -1;
         var renders = 0;
@@ -15,11 +16,13 @@ public sealed class ClipLibraryTests
         {
             renderedOn = Environment.CurrentManagedThreadId;
             Interlocked.Increment(ref renders);
+            started.Set();
             gate.Wait(TimeSpan.FromSeconds(30));
             return [0.25f, -0.25f];
         })]);
 
         Assert.True(library.Prepare("Song"));
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)));
         Assert.True(library.Prepare("Song"));
         Assert.False(library.IsReady("Song"));
         Assert.True(library.Contains("Song"));
