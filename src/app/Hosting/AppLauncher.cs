@@ -1,7 +1,9 @@
+using MobileGameSystems.LiveOps;
 using Quillfen.Audio;
 using Tidecharm.App.CommandLine;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
@@ -32,7 +34,7 @@ public static class AppLauncher
 
         using var fileLog = new FileLogSink(dataFolder);
         var errors = new CountingLogSink();
-        using var services = DesktopServices.Create(dataFolder, options.Dev, new CompositeLogSink(new ConsoleLogSink(), fileLog, errors));
+        using var services = DesktopServices.Create(dataFolder, options.Dev, new CompositeLogSink(new ConsoleLogSink(), fileLog, errors), TimeServer());
         using var world = new World { Services = services };
         RemoveInterruptedSaves(dataFolder);
         // The sound assets name their clips in the game's recipes.
@@ -49,6 +51,13 @@ public static class AppLauncher
         {
             services.Preferences.Save();
         }
+    }
+
+    // The content setting, unless the environment points elsewhere (tests run a local server).
+    private static string TimeServer()
+    {
+        var settings = Resources.Load<NetworkTimeSettings>("Settings/NetworkTime") ?? new NetworkTimeSettings();
+        return settings.Resolve(Environment.GetEnvironmentVariable(NetworkTimeSettings.EnvironmentVariable));
     }
 
     // A save or preferences write killed half-way leaves its temporary file; nothing will ever finish it.
@@ -86,6 +95,7 @@ public static class AppLauncher
             Autoplay = options.Autoplay,
             Seed = options.Seed,
             Menus = options.Mode == AppOptions.RunMode.Window && !options.Autoplay,
+            DebugGenerateQuests = options.Dev,
             Pictures = options.Mode != AppOptions.RunMode.Headless,
         }),
     };
