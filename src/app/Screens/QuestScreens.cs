@@ -58,8 +58,10 @@ public static class QuestScreens
         list.questDisplayPrefab = new QuestCardTemplate(widgets, glyphs);
         cards.SceneObject.SetActive(true);
 
-        var empty = ScreenWidgets.Label(card, "Empty", "No quests today. Come back tomorrow!", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -500f), new Vec2(PageWidth - 120f, 80f), ScreenStyle.Muted);
-        empty.SceneObject.AddComponent<EmptyListHint>().list = quests.Current;
+        var empty = ScreenWidgets.Label(card, "Empty", "", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -500f), new Vec2(PageWidth - 120f, 80f), ScreenStyle.Muted);
+        var hint = empty.SceneObject.AddComponent<EmptyListHint>();
+        hint.list = quests.Current;
+        hint.selector = quests.Selector;
 
         back = widgets.Button(card, "Back", "Back", ScreenWidgets.Top, new Vec2(0f, -1500f), new Vec2(640f, 140f), primary: false, close);
         BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-48f - 150f, -48f - 55f));
