@@ -106,6 +106,13 @@ public sealed class DrawShape : Component
     /// <summary>A preview worker is busy.</summary>
     internal bool IsThreading => preview.IsThreading;
 
+    /// <summary>Holds the preview worker until the gate opens (see <see cref="StrokePreview.Gate"/>); tests only.</summary>
+    internal ManualResetEventSlim? PreviewGate
+    {
+        get => preview.Gate;
+        set => preview.Gate = value;
+    }
+
     internal int ThreadedPointCount => threadedPointCount;
 
     /// <summary>Finger down: starts a stroke while playing, unless the finger drawing now still touches.</summary>

@@ -20,10 +20,14 @@ public sealed class DailyQuestEndToEndTests
 
     private static Run Play(TempFolder data, LocalSntpServer server, int seed)
     {
-        var report = data.File("report.json");
+        var report = data.PathOf("report.json");
         var environment = new Dictionary<string, string> { ["TIDECHARM_TIME_SERVER"] = server.Endpoint };
-        var result = AppProcess.Run(Timeout, environment, "--headless", "--autoplay", "--seconds", "150", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report, "--data-dir", data.Path);
-        Assert.True(result.ExitCode == 0, result.Error);
+        var result = AppProcess.Run(
+            ["--headless", "--autoplay", "--seconds", "150", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", report, "--data-dir", data.Path],
+            AppProcess.DataFolderVariable,
+            Timeout,
+            environment);
+        Assert.True(result.ExitCode == 0, result.StandardError);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var root = json.RootElement;
         var quests = root.GetProperty("quests").EnumerateArray().Select(q => new Quest(
@@ -32,7 +36,7 @@ public sealed class DailyQuestEndToEndTests
             q.GetProperty("required").GetInt32(),
             q.GetProperty("completed").GetBoolean(),
             q.GetProperty("claimed").GetBoolean())).ToList();
-        return new Run(root.GetProperty("shells").GetInt32(), root.GetProperty("questsCompleted").GetInt32(), root.GetProperty("questsClaimed").GetInt32(), root.GetProperty("errorLines").GetInt32(), quests, result.Output);
+        return new Run(root.GetProperty("shells").GetInt32(), root.GetProperty("questsCompleted").GetInt32(), root.GetProperty("questsClaimed").GetInt32(), root.GetProperty("errorLines").GetInt32(), quests, result.StandardOutput);
     }
 
     [Fact]

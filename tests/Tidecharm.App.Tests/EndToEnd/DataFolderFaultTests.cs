@@ -1,4 +1,5 @@
 using Tidecharm.App.Tests.Scenes;
+using Tidecharm.Testing;
 
 namespace Tidecharm.App.Tests.EndToEnd;
 
@@ -15,15 +16,15 @@ public sealed class DataFolderFaultTests
     public void TemporaryFilesOfInterruptedSavesAreRemovedAtStart()
     {
         using var data = new TempFolder();
-        var stale = data.File(".levelData.sav.tmp-0123456789abcdef0123456789abcdef");
+        var stale = data.PathOf(".levelData.sav.tmp-0123456789abcdef0123456789abcdef");
         File.WriteAllText(stale, "half a save");
-        File.WriteAllText(data.File("notes.tmp-mine"), "not ours");
+        File.WriteAllText(data.PathOf("notes.tmp-mine"), "not ours");
 
-        var run = AppProcess.Run(Timeout, "--headless", "--seconds", "1", "--data-dir", data.Path);
+        var run = AppProcess.Run(["--headless", "--seconds", "1", "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
         Assert.Equal(0, run.ExitCode);
         Assert.False(File.Exists(stale));
-        Assert.True(File.Exists(data.File("notes.tmp-mine")));
-        Assert.Contains("removed 1 temporary files of interrupted saves", File.ReadAllText(data.File("tidecharm.log")), StringComparison.Ordinal);
+        Assert.True(File.Exists(data.PathOf("notes.tmp-mine")));
+        Assert.Contains("removed 1 temporary files of interrupted saves", File.ReadAllText(data.PathOf("tidecharm.log")), StringComparison.Ordinal);
     }
 }
