@@ -14,7 +14,7 @@ namespace Tidecharm.App.Screens;
 public sealed class ScreenPreview : Component
 {
     /// <summary>The screens a preview can show.</summary>
-    public static readonly string[] States = ["menu", "menu-settings", "hud", "pause", "settings", "win", "lose", "quests", "shop", "consent", "privacy", "rate"];
+    public static readonly string[] States = ["menu", "menu-settings", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate"];
 
     // The rating prompt is built only with a project page; the preview shows it with a reserved address that names no real site.
     private const string PreviewProjectPage = "https://tidecharm.invalid/";
@@ -141,6 +141,9 @@ public sealed class ScreenPreview : Component
                 break;
             case "hud":
                 manager?.DamagePlayer(1);
+                break;
+            case "toast" when quests is { Current.Count: > 0 }:
+                quests.Current[0]!.ProgressQuest(quests.Current[0]!.requiredAmount);
                 break;
             case "win" when manager is not null:
                 // Eight strokes of ten matched with one heart lost: an accuracy of 77%.
