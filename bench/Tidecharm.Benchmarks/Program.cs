@@ -1,8 +1,20 @@
 using BenchmarkDotNet.Running;
+using Tidecharm.Benchmarks.Game.Load;
 
 namespace Tidecharm.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // The benchmark processes inherit this and leave their frame times there for the host's columns.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FrameRecorder.FolderVariable)))
+        {
+            Environment.SetEnvironmentVariable(
+                FrameRecorder.FolderVariable,
+                Path.Combine(Path.GetTempPath(), $"tidecharm-bench-frames-{Environment.ProcessId}"));
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }
