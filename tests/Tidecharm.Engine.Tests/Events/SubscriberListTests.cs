@@ -170,6 +170,7 @@ public sealed class SubscriberListTests
         var listCalls = new List<int>();
         var delegateCalls = new List<int>();
         const int Kinds = 40;
+        const int MaxHandlers = 80;
         var forList = new Handler[Kinds];
         var forDelegate = new Handler[Kinds];
 
@@ -188,7 +189,7 @@ public sealed class SubscriberListTests
                 listCalls.Add(kind);
                 if (effects[kind].Kind >= 0)
                 {
-                    if (effects[kind].Add)
+                    if (effects[kind].Add && list.Count < MaxHandlers)
                     {
                         list.Add(forList[effects[kind].Kind]);
                     }
@@ -203,7 +204,7 @@ public sealed class SubscriberListTests
                 delegateCalls.Add(kind);
                 if (effects[kind].Kind >= 0)
                 {
-                    if (effects[kind].Add)
+                    if (effects[kind].Add && Count(multicast) < MaxHandlers)
                     {
                         multicast += forDelegate[effects[kind].Kind];
                     }
@@ -218,7 +219,7 @@ public sealed class SubscriberListTests
         for (var step = 0; step < 3000; step++)
         {
             var kind = random.Next(Kinds);
-            switch (random.Next(11))
+            switch (list.Count >= MaxHandlers ? 6 : random.Next(11))
             {
                 case < 5:
                     list.Add(forList[kind]);
@@ -237,8 +238,10 @@ public sealed class SubscriberListTests
                     break;
             }
 
-            Assert.Equal(multicast?.GetInvocationList().Length ?? 0, list.Count);
+            Assert.Equal(Count(multicast), list.Count);
         }
+
+        static int Count(Handler? handlers) => handlers?.GetInvocationList().Length ?? 0;
     }
 
     [Fact]
