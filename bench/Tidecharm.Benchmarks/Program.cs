@@ -5,8 +5,13 @@ namespace Tidecharm.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--quick")
+        {
+            return QuickLoadRun.Run(args);
+        }
+
         // The benchmark processes inherit this and leave their frame times there for the host's columns.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable(FrameRecorder.FolderVariable)))
         {
@@ -16,5 +21,6 @@ public static class Program
         }
 
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
     }
 }

@@ -21,6 +21,8 @@ internal static class GameplayState
                     subscribed.Add($"{owner.Name}.{e.Name}");
                 }
             }
+
+            StaticState.AddSubscriberLists(owner, subscribed);
         }
 
         Assert.Empty(subscribed);

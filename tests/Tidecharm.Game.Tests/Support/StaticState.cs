@@ -1,4 +1,5 @@
 using System.Reflection;
+using Tidecharm.Engine.Events;
 using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Gameplay;
 
@@ -24,9 +25,24 @@ internal static class StaticState
                     subscribed.Add($"{owner.Name}.{e.Name}");
                 }
             }
+
+            AddSubscriberLists(owner, subscribed);
         }
 
         return subscribed;
+    }
+
+    /// <summary>Adds the owner's class-wide subscriber lists that still hold handlers, as "Type.field".</summary>
+    public static void AddSubscriberLists(Type owner, List<string> subscribed)
+    {
+        foreach (var field in owner.GetFields(BindingFlags.NonPublic | BindingFlags.Static))
+        {
+            if (field.FieldType.IsGenericType && field.FieldType.GetGenericTypeDefinition() == typeof(SubscriberList<>)
+                && field.FieldType.GetProperty(nameof(SubscriberList<Action>.Count))?.GetValue(field.GetValue(null)) is int and > 0)
+            {
+                subscribed.Add($"{owner.Name}.{field.Name}");
+            }
+        }
     }
 
     public static void AssertClean()

@@ -45,6 +45,18 @@ public sealed class FrameRecorder
         count++;
     }
 
+    /// <summary>The values of the last <see cref="KeptUnits"/> units.</summary>
+    public List<double> Values()
+    {
+        var values = new List<double>();
+        for (var i = FirstKept(); i < count; i++)
+        {
+            values.Add(samples[i % samples.Length]);
+        }
+
+        return values;
+    }
+
     /// <summary>Writes the frames of the last <see cref="KeptUnits"/> units to the file named by <paramref name="key"/>.</summary>
     public void Save(string key)
     {
@@ -53,11 +65,9 @@ public sealed class FrameRecorder
             return;
         }
 
-        var first = units > KeptUnits ? unitStarts[(units - KeptUnits) % unitStarts.Length] : 0;
-        first = Math.Max(first, count - samples.Length);
         Directory.CreateDirectory(folder);
         using var writer = new StreamWriter(Path.Combine(folder, key + ".txt"));
-        for (var i = first; i < count; i++)
+        for (var i = FirstKept(); i < count; i++)
         {
             writer.WriteLine(samples[i % samples.Length].ToString("R", CultureInfo.InvariantCulture));
         }
@@ -85,6 +95,12 @@ public sealed class FrameRecorder
         }
 
         return values;
+    }
+
+    private long FirstKept()
+    {
+        var first = units > KeptUnits ? unitStarts[(units - KeptUnits) % unitStarts.Length] : 0;
+        return Math.Max(first, count - samples.Length);
     }
 
     public static string Key(string benchmark, int fish) => $"{benchmark}-N{fish}";
