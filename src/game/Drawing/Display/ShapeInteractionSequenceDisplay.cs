@@ -31,8 +31,9 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     /// <summary>The rounded back of the panel, stretched over it; hidden while no icon shows. Optional.</summary>
     public RectTransform? background;
 
+    // Real time: a row must appear while the game stands still (the tutorial freezes it over a fish's next row).
     [SerializeField]
-    private TweenVariables fadeTweenVariables = new() { duration = 0.3f, curve = new TweenCurve { easeType = TweenCurve.EaseType.Out } };
+    private TweenVariables fadeTweenVariables = new() { duration = 0.3f, curve = new TweenCurve { easeType = TweenCurve.EaseType.Out }, obeyTimescale = false };
 
     private readonly List<Image> instancedImages = new();
     private readonly Vec3[] corners = new Vec3[4];
