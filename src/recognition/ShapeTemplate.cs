@@ -19,6 +19,15 @@ public sealed class ShapeTemplate : DataAsset
     /// <summary>Tints the icon, the stroke line while the stroke resembles this shape, and the match effects.</summary>
     public ShapeColor color = ShapeColor.White;
 
+    /// <summary>
+    /// A template that only catches strokes which are no shape at all (a straight line, a scribble), so that they match
+    /// it instead of a real shape. No fish, icon or quest ever uses one; a stroke that matches one counts as rejected.
+    /// </summary>
+    public bool distractor;
+
+    /// <summary>Whether fish, icons and quests may ask for this shape: enabled and not a distractor.</summary>
+    public bool IsPlayable => enabled && !distractor;
+
     public List<ShapeDefinition> shapeDefinitions = new();
 
     // Derived from the definitions; rebuilt on load rather than stored, so a file can never hold stale shapes.
@@ -98,6 +107,9 @@ public sealed class ShapeTemplate : DataAsset
         internal readonly float[] xs;
         internal readonly float[] ys;
 
+        // Each point's distance from the origin, for the matcher's cheap floor under this shape's distance.
+        internal readonly float[] radii;
+
         public TransformedShape(List<Vec2> points, float rotationAllowance, bool maintainAspectRatio, float distanceScalar)
         {
             this.points = points;
@@ -106,10 +118,12 @@ public sealed class ShapeTemplate : DataAsset
             this.distanceScalar = distanceScalar;
             xs = new float[points.Count];
             ys = new float[points.Count];
+            radii = new float[points.Count];
             for (var i = 0; i < points.Count; i++)
             {
                 xs[i] = points[i].X;
                 ys[i] = points[i].Y;
+                radii[i] = points[i].Length();
             }
         }
     }
