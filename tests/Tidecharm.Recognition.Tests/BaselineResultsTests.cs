@@ -65,7 +65,10 @@ public sealed class BaselineResultsTests
             }
         }
 
-        foreach (var (way, _) in HandDrawn.Unshipped)
+        // The unshipped ways as they stood when the results were recorded, the X among them.
+        var unshipped = HandDrawn.Unshipped.Select(u => u.Way).ToList();
+        unshipped.Insert(2, HandDrawn.XInOneStroke);
+        foreach (var way in unshipped)
         {
             for (var i = 0; i < 5; i++)
             {

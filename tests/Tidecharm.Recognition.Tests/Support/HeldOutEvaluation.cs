@@ -19,6 +19,7 @@ public static class HeldOutEvaluation
         ["rectangle"] = "square",
         ["question_mark"] = "question",
         ["left_sq_bracket"] = "bracket",
+        ["right_sq_bracket"] = "right_bracket",
     };
 
     /// <summary>The template a recorded gesture stands for, whether or not it is shipped.</summary>
@@ -58,7 +59,7 @@ public static class HeldOutEvaluation
         return total;
     }
 
-    /// <summary>What happened to one stroke: the accepted shape's name, or "rejected" (a distractor's name when one caught it).</summary>
+    /// <summary>What happened to one stroke: the accepted shape's name, "rejected", or "rejected by" the distractor that caught it.</summary>
     public static string Outcome(IReadOnlyList<ShapeTemplate> templates, List<Vec2> points)
     {
         var result = ShapeDetection.Define(points, templates);
@@ -67,7 +68,7 @@ public static class HeldOutEvaluation
             return "rejected";
         }
 
-        return best.distractor ? "rejected" : best.Name;
+        return best.distractor ? "rejected by " + best.Name : best.Name;
     }
 
     public sealed class Report
@@ -188,7 +189,7 @@ public static class HeldOutEvaluation
             {
                 Count++;
                 Right += right ? 1 : 0;
-                Accepted += outcome == "rejected" ? 0 : 1;
+                Accepted += outcome.StartsWith("rejected", StringComparison.Ordinal) ? 0 : 1;
                 outcomes[outcome] = outcomes.GetValueOrDefault(outcome) + 1;
             }
 

@@ -2,11 +2,15 @@ namespace Tidecharm.Recognition.Tests.Support;
 
 /// <summary>
 /// Synthetic strokes that are no shape: what a stray flick, a tap or a nervous hand leaves. Each kind is drawn at any
-/// angle, size and point count, with a little wobble, in pixels with y up.
+/// angle, size and point count, with a little wobble, in pixels with y up, and recorded as the game's stroke capture
+/// records a finger: a tap that barely moves leaves a single point.
 /// </summary>
 public static class NonShapes
 {
     public static readonly string[] Kinds = ["straight line", "tap", "jitter", "arc", "wavy line"];
+
+    // The game records a point only when the finger has moved farther than this from the last one (4 px at 540×960).
+    private const float CaptureSpacing = 4f;
 
     /// <summary><paramref name="perKind"/> strokes of every kind, the same for the same seed.</summary>
     public static List<(string Kind, List<Vec2> Points)> Draw(int seed, int perKind)
@@ -17,7 +21,7 @@ public static class NonShapes
         {
             for (var i = 0; i < perKind; i++)
             {
-                strokes.Add((kind, Draw(kind, random)));
+                strokes.Add((kind, Captured(Draw(kind, random))));
             }
         }
 
@@ -36,16 +40,16 @@ public static class NonShapes
             case "tap":
                 for (var i = random.Next(1, 4); i > 0; i--)
                 {
-                    path.Add(new Vec2(Between(random, -1.5f, 1.5f), Between(random, -1.5f, 1.5f)));
+                    path.Add(new Vec2(Between(random, -2f, 2f), Between(random, -2f, 2f)));
                 }
 
                 return Place(path, 0f, new Vec2(300, 400));
             case "jitter":
-                var box = Between(random, 4f, 14f);
+                var box = Between(random, 1f, 2f);
                 var p = Vec2.Zero;
                 for (var i = 0; i < count; i++)
                 {
-                    p = Vec2.Clamp(p + new Vec2(Between(random, -3f, 3f), Between(random, -3f, 3f)), new Vec2(-box), new Vec2(box));
+                    p = Vec2.Clamp(p + new Vec2(Between(random, -1.5f, 1.5f), Between(random, -1.5f, 1.5f)), new Vec2(-box), new Vec2(box));
                     path.Add(p);
                 }
 
@@ -89,6 +93,20 @@ public static class NonShapes
         }
 
         return Place(path, angle, new Vec2(300, 400));
+    }
+
+    private static List<Vec2> Captured(List<Vec2> path)
+    {
+        var kept = new List<Vec2>(path.Count) { path[0] };
+        foreach (var p in path)
+        {
+            if (Vec2.Distance(kept[^1], p) > CaptureSpacing)
+            {
+                kept.Add(p);
+            }
+        }
+
+        return kept;
     }
 
     private static List<Vec2> Place(List<Vec2> path, float angle, Vec2 at)
