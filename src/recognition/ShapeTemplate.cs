@@ -30,6 +30,12 @@ public sealed class ShapeTemplate : DataAsset
 
     public List<ShapeDefinition> shapeDefinitions = new();
 
+    /// <summary>
+    /// The path the icon shows, when it should differ from the first definition: a drawing that reads as the shape
+    /// to players (never as a letter) while the definitions keep the proportions people really draw. Optional.
+    /// </summary>
+    public List<Vec2>? iconPath;
+
     // Derived from the definitions; rebuilt on load rather than stored, so a file can never hold stale shapes.
     private readonly List<TransformedShape> transformedShapes = new();
 
@@ -65,12 +71,14 @@ public sealed class ShapeTemplate : DataAsset
     }
 
     /// <summary>
-    /// Draws this template's icon from its first definition: the path as a thick round-capped line in <see cref="color"/>
-    /// on a soft light disc, with a dot where drawing starts and an arrowhead showing the direction.
+    /// Draws this template's icon from its <see cref="iconPath"/>, or else its first definition: the path as a thick
+    /// round-capped line in <see cref="color"/> on a soft light disc, with a dot where drawing starts and an arrowhead
+    /// showing the direction.
     /// </summary>
     public ShapeIconImage CreateIcon(int size)
     {
-        IReadOnlyList<Vec2> path = shapeDefinitions is { Count: > 0 } && shapeDefinitions[0]?.points is { } first ? first : [];
+        IReadOnlyList<Vec2> path = iconPath is { Count: > 1 } icon ? icon
+            : shapeDefinitions is { Count: > 0 } && shapeDefinitions[0]?.points is { } first ? first : [];
         return ShapeIconPainter.Paint(path, color, size);
     }
 

@@ -14,7 +14,7 @@ public static class TemplateTuner
     private const int LearnedPoints = 32;
     private const float LearnedRotation = 60f;
     private const int SyntheticPerWay = 12;
-        private const double MinimumGain = 1.0;
+    private const double MinimumGain = 1.0;
     private const double FalseAcceptCost = 3.0;
     private const float PositiveMargin = 0.08f;
     private const float NegativeMargin = 0.05f;
@@ -144,7 +144,7 @@ public static class TemplateTuner
 
         return authored.Select((t, i) =>
         {
-            var template = new ShapeTemplate { Name = t.Name, enabled = t.enabled, distractor = t.distractor, color = t.color };
+            var template = new ShapeTemplate { Name = t.Name, enabled = t.enabled, distractor = t.distractor, color = t.color, iconPath = t.iconPath };
             template.shapeDefinitions.AddRange(t.shapeDefinitions.Select((d, k) => eased.TryGetValue((i, k), out var factor)
                 ? new ShapeDefinition(d.points, d.reversable, d.MaintainAspectRatio, d.RotationAllowance, MathF.Round(d.SensitivityScalar * factor, 3))
                 : d));
@@ -266,6 +266,11 @@ public static class TemplateTuner
 
             var c = template.color;
             file.WriteLine($"  \"color\": {{ \"r\": {Number(c.r)}, \"g\": {Number(c.g)}, \"b\": {Number(c.b)}, \"a\": {Number(c.a)} }},");
+            if (template.iconPath is { Count: > 0 } icon)
+            {
+                file.WriteLine($"  \"iconPath\": [ {string.Join(", ", icon.Select(p => $"{{ \"x\": {Number(p.X)}, \"y\": {Number(p.Y)} }}"))} ],");
+            }
+
             file.WriteLine("  \"shapeDefinitions\": [");
             for (var d = 0; d < template.shapeDefinitions.Count; d++)
             {
