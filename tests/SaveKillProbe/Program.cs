@@ -1,5 +1,5 @@
 using MobileGameSystems;
-using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 
 namespace SaveKillProbe;
@@ -20,9 +20,16 @@ public static class Program
             return 2;
         }
 
-        // Standard output carries the acknowledgements only.
-        Log.Sink = new CountingLogSink();
-        DataSaveLoad.Configure(new DataFiles(args[0]), new FixedDeviceFacts(args[1]));
+        // As the game does at start: a save killed half-way left a temporary file that nothing will finish.
+        AtomicFile.RemoveTemporaryFiles(args[0]);
+        using var world = new World
+        {
+            Services = new EngineServices(new MemoryPreferences(), new DataFiles(args[0]), new FixedDeviceFacts(args[1]))
+            {
+                // Standard output carries the acknowledgements only.
+                Log = new CountingLogSink(),
+            },
+        };
 
         var counter = 0;
         DataSaveLoad.ReadSavedObject<ProbeRecord>(FileName, stored => counter = stored.counter + 1);

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 
 namespace MobileGameSystems;
@@ -14,9 +15,11 @@ namespace MobileGameSystems;
 /// scrambled with a key from the device identifier (<see cref="EncryptDecrypt"/>). Saves replace the file atomically,
 /// so a crash during a save leaves the previous record or the new one, never a damaged file.
 /// <para>
-/// Call <see cref="Configure"/> once at start-up with the data folder and the device facts. Until then every call logs
-/// an error and fails the way a missing file would: a save reports false, a read runs its failure callback. Nothing
-/// here throws for a failure a player can cause (missing, foreign, damaged or unreadable file, full disk).
+/// A thin view of the running world's services (<see cref="World.CurrentServices"/>): the files of its data folder,
+/// its device facts (the identifier keys the scrambling) and its clock (which stamps saves). It keeps none of them.
+/// Where no world runs every call logs an error and fails the way a missing file would: a save reports false, a read
+/// runs its failure callback. Nothing here throws for a failure a player can cause (missing, foreign, damaged or
+/// unreadable file, full disk).
 /// </para>
 /// <para>Main thread only. Every call completes before it returns: the file is written or read and the callbacks
 /// have run.</para>
@@ -29,31 +32,11 @@ public static partial class DataSaveLoad
     private const string Source = "(MobileGameSystems/DataSaveLoad): ";
     private const int KeyBytes = 8;
 
-    private static Storage? storage;
-
     // Reads started through ReadSavedObject that have not finished.
     private static int loadingFiles;
 
     /// <summary>True while a success or failure callback of <see cref="ReadSavedObject{T}"/> runs.</summary>
     public static bool IsLoading => loadingFiles > 0;
-
-    /// <summary>
-    /// Sets the data folder, the device whose identifier keys the scrambling, and the clock that stamps saves
-    /// (the system clock when null). Replaces any earlier configuration.
-    /// </summary>
-    public static void Configure(IDataFiles files, IDeviceFacts device, TimeProvider? clock = null)
-    {
-        ArgumentNullException.ThrowIfNull(files);
-        ArgumentNullException.ThrowIfNull(device);
-        storage = new Storage(files, device, clock ?? TimeProvider.System);
-    }
-
-    /// <summary>Forgets the configuration and the count of running reads, as before the first <see cref="Configure"/>.</summary>
-    public static void Reset()
-    {
-        storage = null;
-        loadingFiles = 0;
-    }
 
     /// <summary>Saves <paramref name="saveObject"/> under <paramref name="filename"/>; see <see cref="SaveLocal{T}"/>.
     /// There is only a local store, so <paramref name="forceLocal"/> changes nothing.</summary>
@@ -126,51 +109,7 @@ public static partial class DataSaveLoad
     public static bool ReadLocalWrapped<T>(string filename, [NotNullWhen(true)] out SaveDataWrapper<T>? outputData)
     {
         outputData = null;
-        if (!TryGetStorage("read " + filename, out var current))
-        {
-            return false;
-        }
-
-        string stored;
-        char key;
-        try
-        {
-            if (!current.Files.Exists(filename))
-            {
-                return false;
-            }
-
-            stored = current.Files.ReadAllText(filename);
-            key = KeyOf(current.Device);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
-        {
-            LogLoadFailure(filename, e);
-            return false;
-        }
-
-        try
-        {
-            var unscrambled = Scramble(stored, key);
-            Log.Info(Source + "Loaded JSON from Local Drive - " + unscrambled);
-            outputData = Parse<T>(unscrambled);
-            return true;
-        }
-        catch (Exception)
-        {
-            // A file holding plain wrapper JSON is accepted as well.
-        }
-
-        try
-        {
-            outputData = Parse<T>(stored);
-            return true;
-        }
-        catch (Exception e)
-        {
-            LogLoadFailure(filename, e);
-            return false;
-        }
+        return TryGetServices("read " + filename, out var current) && Read(current, filename, out outputData) == ReadOutcome.Read;
     }
 
     /// <summary>The record saved last wins; on a tie, the remote one.</summary>
@@ -196,7 +135,7 @@ public static partial class DataSaveLoad
     /// </summary>
     public static void DeleteLocal(string filename)
     {
-        if (!TryGetStorage("delete " + filename, out var current) || !Exists(current, filename))
+        if (!TryGetServices("delete " + filename, out var current) || !Exists(current, filename))
         {
             return;
         }
@@ -213,11 +152,11 @@ public static partial class DataSaveLoad
 
     /// <summary>Whether a file is saved under <paramref name="filename"/>; false for a name outside the data folder.</summary>
     public static bool HasLocalFile(string filename) =>
-        TryGetStorage("look for " + filename, out var current) && Exists(current, filename);
+        TryGetServices("look for " + filename, out var current) && Exists(current, filename);
 
-    /// <summary>The persistent data folder, without a trailing separator; empty (after an error line) before
-    /// <see cref="Configure"/>.</summary>
-    public static string GetDataPath() => TryGetStorage("give the data folder", out var current) ? current.Files.Root : "";
+    /// <summary>The persistent data folder, without a trailing separator; empty (after an error line) where no world
+    /// runs.</summary>
+    public static string GetDataPath() => TryGetServices("give the data folder", out var current) ? current.Files.Root : "";
 
     /// <summary>
     /// Scrambles or unscrambles <paramref name="value"/> (the operation is its own inverse): every UTF-16 code unit is
@@ -226,13 +165,13 @@ public static partial class DataSaveLoad
     /// identifier gives the same key.
     /// </summary>
     /// <exception cref="InvalidOperationException">
-    /// The service is not configured, or the device identifier has fewer than eight characters. The save and read
+    /// No world runs, or the device identifier has fewer than eight characters. The save and read
     /// operations report this through their log lines and callbacks instead.
     /// </exception>
     public static string EncryptDecrypt(string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        var current = storage ?? throw new InvalidOperationException(NotConfiguredMessage("scramble text"));
+        var current = World.CurrentServices ?? throw new InvalidOperationException(NoWorldMessage("scramble text"));
         return Scramble(value, KeyOf(current.Device));
     }
 
@@ -246,7 +185,7 @@ public static partial class DataSaveLoad
 
     private static bool TrySave<T>(string filename, T saveObject)
     {
-        if (!TryGetStorage("save " + filename, out var current))
+        if (!TryGetServices("save " + filename, out var current))
         {
             return false;
         }
@@ -261,15 +200,20 @@ public static partial class DataSaveLoad
             // A device that cannot build the key must not reach the read below, which would log a misleading load error.
             var key = KeyOf(current.Device);
             var wrapper = new SaveDataWrapper<T>(saveObject);
-            if (ReadLocalWrapped<T>(filename, out var stored))
+            switch (Read<T>(current, filename, out var stored))
             {
-                wrapper.saveNumber = unchecked(stored.saveNumber + 1);
+                case ReadOutcome.Read:
+                    wrapper.saveNumber = unchecked(stored!.saveNumber + 1);
+                    break;
+                case ReadOutcome.Unreadable:
+                    KeepUnreadableFile(current, filename);
+                    break;
             }
 
             wrapper.LastSaved = current.Clock.GetUtcNow().UtcDateTime;
             var json = EscapeWideCharacters(JsonUtility.ToJson(wrapper, prettyPrint: true));
             var scrambled = Scramble(json, key);
-            Log.Info(Source + "Saved JSON - " + json);
+            Log.Info(Source + "Saved JSON - " + LogPayload.Cap(json));
             current.Files.WriteAllText(filename, scrambled);
             Log.Info("Saved Local File: " + filename);
             return true;
@@ -279,6 +223,120 @@ public static partial class DataSaveLoad
             Log.Warning("Failed to save local file with exception: " + e.Message);
             return false;
         }
+    }
+
+    private static ReadOutcome Read<T>(EngineServices current, string filename, out SaveDataWrapper<T>? outputData)
+    {
+        outputData = null;
+        string stored;
+        char key;
+        try
+        {
+            if (!current.Files.Exists(filename))
+            {
+                return ReadOutcome.Missing;
+            }
+
+            stored = current.Files.ReadAllText(filename);
+            key = KeyOf(current.Device);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            LogLoadFailure(filename, e);
+            return ReadOutcome.Unreadable;
+        }
+
+        try
+        {
+            var unscrambled = Scramble(stored, key);
+            Log.Info(Source + "Loaded JSON from Local Drive - " + LogPayload.Cap(unscrambled));
+            outputData = Parse<T>(unscrambled);
+            return ReadOutcome.Read;
+        }
+        catch (Exception)
+        {
+            // A file holding plain wrapper JSON is accepted as well.
+        }
+
+        try
+        {
+            outputData = Parse<T>(stored);
+            return ReadOutcome.Read;
+        }
+        catch (Exception e)
+        {
+            if (SavedWithAnotherKey<T>(stored, key))
+            {
+                Log.Error("Failed to load file " + filename + ". It was saved on another device: its scrambling key is not this device's, so it cannot be read here.");
+            }
+            else
+            {
+                LogLoadFailure(filename, e);
+            }
+
+            return ReadOutcome.Unreadable;
+        }
+    }
+
+    // Every save starts with "{", so the first code unit gives away the key it was scrambled with; a file that reads
+    // with that key came whole from another device (or another device identifier) rather than being damaged.
+    private static bool SavedWithAnotherKey<T>(string stored, char key)
+    {
+        if (stored.Length == 0)
+        {
+            return false;
+        }
+
+        var candidate = (char)(stored[0] ^ '{');
+        if (candidate == key || candidate == '\0')
+        {
+            return false;
+        }
+
+        try
+        {
+            Parse<T>(Scramble(stored, candidate));
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    // Nothing replaces a file the service cannot read until a copy of it is kept beside it, so a save from another
+    // device or a damaged one can still be recovered by hand. Throws when no copy can be made: the save must not go on.
+    private static void KeepUnreadableFile(EngineServices current, string filename)
+    {
+        var now = current.Clock.GetUtcNow();
+        for (var attempt = 0; attempt < CorruptCopy.MaxAttempts; attempt++)
+        {
+            var copy = CorruptCopy.Candidate(filename, now, attempt);
+            if (Exists(current, copy))
+            {
+                continue;
+            }
+
+            try
+            {
+                current.Files.Copy(filename, copy);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (Exists(current, copy))
+                {
+                    // Another process took this name between the check and the copy; try the next one.
+                    continue;
+                }
+
+                throw new IOException(filename + " cannot be read and could not be kept aside (" + e.Message + "), so it is left untouched.", e);
+            }
+
+            Log.Warning(Source + "Kept the unreadable " + filename + " as " + copy + " before replacing it.");
+            return;
+        }
+
+        throw new IOException(filename + " cannot be read and no name was free to keep it aside, so it is left untouched.");
     }
 
     private static SaveDataWrapper<T> Parse<T>(string json)
@@ -344,7 +402,7 @@ public static partial class DataSaveLoad
         return escaped.ToString();
     }
 
-    private static bool Exists(Storage current, string filename)
+    private static bool Exists(EngineServices current, string filename)
     {
         try
         {
@@ -357,23 +415,29 @@ public static partial class DataSaveLoad
         }
     }
 
-    private static bool TryGetStorage(string action, [NotNullWhen(true)] out Storage? current)
+    private static bool TryGetServices(string action, [NotNullWhen(true)] out EngineServices? current)
     {
-        current = storage;
+        current = World.CurrentServices;
         if (current is not null)
         {
             return true;
         }
 
-        Log.Error(Source + NotConfiguredMessage(action));
+        Log.Error(Source + NoWorldMessage(action));
         return false;
     }
 
-    private static string NotConfiguredMessage(string action) =>
-        "Cannot " + action + ": DataSaveLoad.Configure has not been called with the data folder and the device facts.";
+    private static string NoWorldMessage(string action) =>
+        "Cannot " + action + ": no world is running, so there is no data folder and no device to key the file.";
 
     private static void LogLoadFailure(string filename, Exception e) =>
         Log.Error("Failed to load file " + filename + ". Exception caught: " + e);
 
-    private sealed record Storage(IDataFiles Files, IDeviceFacts Device, TimeProvider Clock);
+    private enum ReadOutcome
+    {
+        Missing,
+        Read,
+        Unreadable,
+    }
+
 }

@@ -35,7 +35,6 @@ public sealed class AutoplayBot : Component
     private int nextPoint;
     private bool drawing;
     private int seenWave = -1;
-    private float sinceWave;
     private float readingFor;
 
     public BotSettings Settings
@@ -231,11 +230,9 @@ public sealed class AutoplayBot : Component
         if (tutorial.Wave != seenWave)
         {
             seenWave = tutorial.Wave;
-            sinceWave = 0f;
             readingFor = -1f;
         }
 
-        sinceWave += dt;
         if (tutorial.CurrentInstructions is not null)
         {
             readingFor = MathF.Max(readingFor, 0f) + dt;
@@ -248,11 +245,8 @@ public sealed class AutoplayBot : Component
             return false;
         }
 
-        var index = seenWave - 1;
-        var expected = index >= 0 && index < tutorial.instructions.Length && tutorial.instructions[index] is not null;
-
-        // A little past the instruction's delay it is clearly not coming (its fish went early), so play on.
-        return expected && sinceWave < tutorial.waveSpawnInstructionDelay + 0.5f;
+        // Until the instruction shows, or is dropped because its fish went early.
+        return tutorial.IsInstructionPending;
     }
 
     private static int CountAsking(Camera camera)

@@ -42,8 +42,7 @@ public static class RecognizeCommand
     /// </summary>
     public static int Run(TextReader input, TextWriter output, TextWriter error, bool screen)
     {
-        var previous = Log.Sink;
-        Log.Sink = new WriterSink(error);
+        using var route = Log.Route(new WriterSink(error));
         try
         {
             ShapeDetection.Initialize();
@@ -54,10 +53,6 @@ public static class RecognizeCommand
         {
             error.WriteLine($"recognize: {e.Message}");
             return 1;
-        }
-        finally
-        {
-            Log.Sink = previous;
         }
     }
 

@@ -1,16 +1,22 @@
-using MobileGameSystems;
-using Quillfen.Utilities;
+using MobileGameSystems.LiveOps;
+using Quillfen.Audio;
 using Tidecharm.App.CommandLine;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
+using Tidecharm.Game.Audio;
 using Tidecharm.Platform.Hosting;
+using Tidecharm.Platform.Services;
 
 namespace Tidecharm.App.Hosting;
 
-/// <summary>Sets up the data folder, the log and the services, then runs what the command line asked for.</summary>
+/// <summary>
+/// Sets up the data folder, the log and the services, then runs what the command line asked for in one world that
+/// holds those services until the preferences are saved.
+/// </summary>
 public static class AppLauncher
 {
     public static int Run(AppOptions options)
@@ -28,15 +34,17 @@ public static class AppLauncher
 
         using var fileLog = new FileLogSink(dataFolder);
         var errors = new CountingLogSink();
-        Log.Sink = new CompositeLogSink(new ConsoleLogSink(), fileLog, errors);
-        using var services = EngineServices.ForDataFolder(dataFolder, options.Dev);
-        InstallServiceDefaults(services);
+        using var services = DesktopServices.Create(dataFolder, options.Dev, new CompositeLogSink(new ConsoleLogSink(), fileLog, errors), TimeServer());
+        using var world = new World { Services = services };
+        RemoveInterruptedSaves(dataFolder);
+        // The sound assets name their clips in the game's recipes.
+        SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
         try
         {
             return options.Mode switch
             {
-                AppOptions.RunMode.Headless => RunHeadless(options, services, errors),
-                _ => new WindowRunner(SceneFor(options), services, options.Mute).Run(WindowOptionsFor(options)),
+                AppOptions.RunMode.Headless => RunHeadless(world, options, errors),
+                _ => new WindowRunner(SceneFor(options), options.Mute).Run(world, WindowOptionsFor(options)),
             };
         }
         finally
@@ -45,19 +53,28 @@ public static class AppLauncher
         }
     }
 
-    // The libraries that reach platform services through class-wide defaults get the real ones here.
-    private static void InstallServiceDefaults(EngineServices services)
+    // The content setting, unless the environment points elsewhere (tests run a local server).
+    private static string TimeServer()
     {
-        DeviceContext.Current = services.Device;
-        PreferencesContext.Current = services.Preferences;
-        DataSaveLoad.Configure(services.Files, services.Device);
+        var settings = Resources.Load<NetworkTimeSettings>("Settings/NetworkTime") ?? new NetworkTimeSettings();
+        return settings.Resolve(Environment.GetEnvironmentVariable(NetworkTimeSettings.EnvironmentVariable));
     }
 
-    private static int RunHeadless(AppOptions options, EngineServices services, CountingLogSink errors)
+    // A save or preferences write killed half-way leaves its temporary file; nothing will ever finish it.
+    private static void RemoveInterruptedSaves(string dataFolder)
+    {
+        var removed = AtomicFile.RemoveTemporaryFiles(dataFolder);
+        if (removed > 0)
+        {
+            Log.Info($"(Tidecharm): removed {removed} temporary files of interrupted saves from {dataFolder}");
+        }
+    }
+
+    private static int RunHeadless(World world, AppOptions options, CountingLogSink errors)
     {
         var seed = options.Seed ?? Environment.TickCount;
         using var report = new HeadlessReport(errors) { Seed = seed };
-        var status = new HeadlessRunner(SceneFor(options with { Seed = seed }), services).Run(options.Seconds ?? 0, report);
+        var status = new HeadlessRunner(SceneFor(options with { Seed = seed })).Run(world, options.Seconds ?? 0, report);
         if (status != 0 || options.ReportPath is null)
         {
             return status;
@@ -72,13 +89,15 @@ public static class AppLauncher
         AppOptions.SceneKind.Practice => PracticeScene.Build,
         AppOptions.SceneKind.Gallery => Scenes.Gallery.GalleryScene.Build,
         AppOptions.SceneKind.Demo => DemoScene.Build,
-        AppOptions.SceneKind.ScreenPreview => Screens.ScreenPreview.For(options.PreviewScreen ?? "menu"),
+        AppOptions.SceneKind.ScreenPreview => Screens.ScreenPreview.For(options.PreviewScreen ?? "menu", options.WindowDate),
         _ => GameScene.With(new GameSceneSettings
         {
             Autoplay = options.Autoplay,
             Seed = options.Seed,
             Menus = options.Mode == AppOptions.RunMode.Window && !options.Autoplay,
+            DebugGenerateQuests = options.Dev,
             Pictures = options.Mode != AppOptions.RunMode.Headless,
+            Date = options.WindowDate,
         }),
     };
 
@@ -89,5 +108,6 @@ public static class AppLauncher
         FullScreen = options.Fullscreen,
         ScreenshotPath = options.ScreenshotPath,
         QuitAfterSeconds = options.QuitAfterSeconds,
+        FrameCap = options.FrameCap,
     };
 }

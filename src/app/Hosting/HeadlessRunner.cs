@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
-using Tidecharm.Engine.Services;
 
 namespace Tidecharm.App.Hosting;
 
@@ -14,23 +13,18 @@ public sealed class HeadlessRunner
     public const float StepSeconds = 1f / 60f;
 
     private readonly Action<World> buildScene;
-    private readonly EngineServices services;
 
-    public HeadlessRunner(Action<World> buildScene, EngineServices services)
-    {
-        this.buildScene = buildScene;
-        this.services = services;
-    }
+    public HeadlessRunner(Action<World> buildScene) => this.buildScene = buildScene;
 
     /// <summary>Frames stepped by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
     /// <summary>
-    /// Steps the scene for <paramref name="seconds"/> of game time; returns the exit status. A
-    /// <paramref name="report"/> is attached before the scene is built, told each frame's update time, and finished
-    /// before the world is disposed.
+    /// Builds the scene in <paramref name="world"/> and steps it for <paramref name="seconds"/> of game time; returns the
+    /// exit status. A <paramref name="report"/> is attached before the scene is built, told each frame's update time,
+    /// and finished at the end. The caller owns the world and disposes it.
     /// </summary>
-    public int Run(double seconds, HeadlessReport? report = null)
+    public int Run(World world, double seconds, HeadlessReport? report = null)
     {
         if (!double.IsFinite(seconds) || seconds <= 0)
         {
@@ -40,25 +34,22 @@ public sealed class HeadlessRunner
 
         var frames = (int)Math.Ceiling(seconds / StepSeconds);
         var clock = Stopwatch.StartNew();
-        using (var world = new World())
+        ArgumentNullException.ThrowIfNull(world);
+        report?.Reserve(frames);
+        report?.Attach();
+        world.LoadScene(buildScene);
+        for (FramesRun = 0; FramesRun < frames; FramesRun++)
         {
-            world.Services = services;
-            report?.Reserve(frames);
-            report?.Attach();
-            world.LoadScene(buildScene);
-            for (FramesRun = 0; FramesRun < frames; FramesRun++)
-            {
-                var begin = Stopwatch.GetTimestamp();
-                world.Step(StepSeconds);
-                var end = Stopwatch.GetTimestamp();
-                report?.AfterFrame(world, (end - begin) * 1000.0 / Stopwatch.Frequency);
-            }
+            var begin = Stopwatch.GetTimestamp();
+            world.Step(StepSeconds);
+            var end = Stopwatch.GetTimestamp();
+            report?.AfterFrame(world, (end - begin) * 1000.0 / Stopwatch.Frequency);
+        }
 
-            if (report is not null)
-            {
-                report.SimulatedSeconds = frames * (double)StepSeconds;
-                report.Finish(world);
-            }
+        if (report is not null)
+        {
+            report.SimulatedSeconds = frames * (double)StepSeconds;
+            report.Finish(world);
         }
 
         Log.Info($"(Headless): ran {frames} frames ({frames * StepSeconds:F2} s of game time) in {clock.Elapsed.TotalSeconds:F2} s");

@@ -1,8 +1,8 @@
+using Tidecharm.App.Scenes;
 using Tidecharm.App.Screens;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
-using Tidecharm.Engine.Services;
 using Tidecharm.Platform.Audio;
 using Tidecharm.Platform.Hosting;
 
@@ -15,18 +15,17 @@ namespace Tidecharm.App.Hosting;
 public sealed class WindowRunner
 {
     private readonly Action<World> buildScene;
-    private readonly EngineServices services;
     private readonly bool mute;
 
-    public WindowRunner(Action<World> buildScene, EngineServices services, bool mute = false)
+    public WindowRunner(Action<World> buildScene, bool mute = false)
     {
         this.buildScene = buildScene;
-        this.services = services;
         this.mute = mute;
     }
 
-    /// <summary>Opens the window and runs until it closes; returns the exit status.</summary>
-    public int Run(WindowOptions options)
+    /// <summary>Builds the scene in <paramref name="world"/>, opens the window and runs until it closes; returns the exit
+    /// status. The caller owns the world and disposes it.</summary>
+    public int Run(World world, WindowOptions options)
     {
         var problem = DisplayProbe.FindProblem();
         if (problem is not null)
@@ -35,8 +34,7 @@ public sealed class WindowRunner
             return 1;
         }
 
-        using var world = new World();
-        world.Services = services;
+        ArgumentNullException.ThrowIfNull(world);
 
         // Muted runs never open the audio device; without a device the backend falls back to silence by itself.
         var audio = mute ? null : MonoGameAudioBackend.Create();
@@ -46,14 +44,14 @@ public sealed class WindowRunner
         }
 
         world.Screen.SetSize(options.Width, options.Height);
-        world.LoadScene(buildScene);
+        world.LoadScene(SplashScene.Build);
 
         WindowHost? host = null;
         try
         {
-            host = new WindowHost(world, options);
-
-            WireScreens(world, host);
+            host = new WindowHost(world, options, buildScene);
+            var wired = host;
+            host.SceneLoaded += () => WireScreens(world, wired);
             host.Run();
             return host.ExitCode;
         }

@@ -1,6 +1,9 @@
+using MobileGameSystems.LiveOps;
 using Quillfen.Audio;
+using Quillfen.Variables;
 using Tidecharm.App.Autoplay;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.App.Scenes.Practice;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Content;
@@ -16,6 +19,7 @@ using Tidecharm.Game.Gameplay.Combo;
 using Tidecharm.Game.Gameplay.Dressing;
 using Tidecharm.Game.Gameplay.Powerups;
 using Tidecharm.Game.Gameplay.Tutorial;
+using Tidecharm.Game.Shop;
 using Tidecharm.Game.Visuals;
 using Tidecharm.Game.Visuals.Environments;
 using Tidecharm.Game.Visuals.Fish;
@@ -51,6 +55,10 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
         var seed = settings.Seed ?? Environment.TickCount;
+
+        // The first network-time exchange runs on a worker while the rest of the scene is built.
+        _ = world.Services.NetworkTime;
+        var clock = settings.Clock ?? NetworkClock.Start();
         var layers = world.SortingLayers;
         var background = layers.Add("Background").Id;
         var playLayer = layers.Add("Play");
@@ -65,13 +73,15 @@ public static class GameScene
 
         var pondSprites = new PondSprites();
         var fishSprites = new FishSpriteFactory(pondSprites);
-        fishSprites.Warm(FishLooks.All);
+
+        // Every picture is painted first, side by side on the thread pool.
+        Parallel.Invoke(pondSprites.Warm, () => fishSprites.Warm(FishLooks.All));
         var pond = PondBackground.Create(pondSprites, EnvironmentLooks.Shallows, seed, background);
         var target = PearlTarget.Create(pondSprites, null, play, 0);
         target.SceneObject.AddComponent<TargetDamageFlash>();
 
-        var audio = AddAudio();
-        var gameManager = AddGameManager(settings.MaxHealth);
+        var audio = AddAudio(settings.Menus, out var mixer);
+        var gameManager = AddGameManager(settings.MaxHealth, settings.Menus);
         var drawShape = DrawShapeTemplate.Instantiate(stroke);
         drawShape.lineColorDuration = 0.25f;
 
@@ -91,7 +101,8 @@ public static class GameScene
         var panelSprite = SequenceDisplayTemplate.CreatePanelSprite();
         var dresser = new FishDresser(pictures, iconTemplate, panelSprite, iconDust);
         var spawner = AddSpawner(target.Transform, dresser, seed);
-        var levelManager = AddLevelManager(settings, new EnvironmentDresser(pond));
+        var environments = new EnvironmentDresser(pond);
+        var levelManager = AddLevelManager(settings, environments);
 
         // The combo first, so its label and feedback react before the powerups; the tutorial after the level manager.
         var canvas = new SceneObject("Play Canvas").AddComponent<Canvas>();
@@ -115,7 +126,8 @@ public static class GameScene
         flow.advanceOnLoss = settings.AdvanceOnLoss;
         flow.loopCampaign = settings.LoopCampaign;
         flow.pauseAfterLevel = settings.PauseAfterLevel;
-        flowObject.SetActive(levelManager.levels.Count > 0);
+        // With menus the player starts runs; a flow starting them on launch would race the player.
+        flowObject.SetActive(!settings.Menus && levelManager.levels.Count > 0);
 
         AutoplayBot? bot = null;
         if (settings.Autoplay)
@@ -126,16 +138,32 @@ public static class GameScene
             bot.Tutorial = tutorial;
         }
 
+        var quests = QuestInstaller.Install(world, new QuestInstaller.Settings
+        {
+            Clock = clock,
+            AutoClaim = settings.Autoplay,
+            DebugGenerateQuests = settings.DebugGenerateQuests,
+            Seed = settings.Seed is { } questSeed ? questSeed + 4 : null,
+        });
+        drawShape.SceneObject.AddComponent<StrokeStyleApplier>().Catalog = quests.Shop;
+        environments.Theme = look => quests.Shop.ChosenPondTheme?.Apply(look) ?? look;
+        environments.Restyle();
+        quests.Shop.ChoiceChanged += environments.Restyle;
+        var seasons = SeasonalLooks.Install(pondSprites, pond, background, quests.WinReward, clock, settings.Date);
+
         audio.Random = new Random(seed + 1);
         var parts = new GameSceneParts(camera, pond, target, gameManager, levelManager, spawner, charmPool, drawShape, flow, bot)
         {
             Combo = combo,
             Powerups = powerups,
             Tutorial = tutorial,
+            Mixer = mixer,
+            Quests = quests,
+            Seasons = seasons,
         };
         if (settings.Menus)
         {
-            Screens.GameScreens.Install(world, parts);
+            parts = parts with { Screens = Screens.GameScreens.Install(world, parts) };
         }
 
         return parts;
@@ -144,7 +172,14 @@ public static class GameScene
     /// <summary>The campaign in content/Levels, in file-name order.</summary>
     public static List<Level> LoadCampaign()
     {
-        var levels = new List<Level>(Resources.LoadAll<Level>("Levels"));
+        var leftOut = new List<string>();
+        var levels = new List<Level>(Resources.Library.LoadAll<Level>("Levels", leftOut));
+        foreach (var name in leftOut)
+        {
+            // The reason was logged when the file was read; the campaign goes on with the next level.
+            Log.Warning($"(GameScene): the campaign skips {name}, which was left out.");
+        }
+
         if (levels.Count == 0)
         {
             Log.Error("(GameScene): content/Levels holds no levels; there is nothing to play.");
@@ -153,7 +188,8 @@ public static class GameScene
         return levels;
     }
 
-    private static AudioManager AddAudio()
+    // With menus the sources play through the mixer's groups, which the volume settings turn; without, straight out.
+    private static AudioManager AddAudio(bool throughMixer, out AudioMixer? mixer)
     {
         var audioObject = new SceneObject("Audio");
         var effectsSource = new SceneObject("Sfx").AddComponent<AudioSource>();
@@ -169,16 +205,33 @@ public static class GameScene
         manager.defaultOneShotSource = effectsSource;
         manager.activeMusicSource = musicA;
         manager.previousMusicSource = musicB;
-        audioObject.AddComponent<GameSounds>();
+        audioObject.AddComponent<GameSoundCues>();
+
+        mixer = null;
+        if (throughMixer)
+        {
+            mixer = AudioMixer.CreateDefault();
+            effectsSource.OutputAudioMixerGroup = mixer.FindGroup("Effects");
+            musicA.OutputAudioMixerGroup = musicB.OutputAudioMixerGroup = mixer.FindGroup("Music");
+        }
+
         return manager;
     }
 
-    private static GameManager AddGameManager(int maxHealth)
+    // The hearts on screen follow a shared variable, so with menus the health is held in one.
+    private static GameManager AddGameManager(int maxHealth, bool sharedHealth)
     {
         var managerObject = new SceneObject("Game Manager", active: false);
         var manager = managerObject.AddComponent<GameManager>();
-        manager.maxHealth = new Quillfen.Variables.IntReference(Math.Max(1, maxHealth));
-        manager.playerHealth = new Quillfen.Variables.IntReference(Math.Max(1, maxHealth));
+        var hearts = Math.Max(1, maxHealth);
+        manager.maxHealth = new IntReference(hearts);
+        manager.playerHealth = new IntReference(hearts);
+        if (sharedHealth)
+        {
+            manager.playerHealth.useConstant = false;
+            manager.playerHealth.variable = new IntVariable { Name = "PlayerHealth", Value = hearts };
+        }
+
         managerObject.SetActive(true);
         return manager;
     }

@@ -1,6 +1,8 @@
+using MobileGameSystems.Quests;
 using Quillfen.UI;
 using Quillfen.Variables;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Scenes;
@@ -13,8 +15,9 @@ namespace Tidecharm.App.Screens;
 /// <summary>
 /// Adds the game's screens to a built game scene: the main menu the game starts on, the in-game interface (hearts,
 /// level label, pause button), the win and lose screens, the pause panel and the settings with the music and effects
-/// volumes. Runs start from the menus; the scene's own run flow is switched off. The game's sounds are routed
-/// through a mixer whose stored levels are restored on the first frame.
+/// volumes. Installs into a scene built with menus (<see cref="GameSceneSettings.Menus"/>): its run flow is off, its
+/// sources play through a mixer, whose stored levels are restored on the first frame, and the player's health is held
+/// in a shared variable the hearts follow.
 /// </summary>
 public static class GameScreens
 {
@@ -33,11 +36,11 @@ public static class GameScreens
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(scene);
 
-        // The menus start runs now; the flow that started them on launch would race the player.
-        scene.RunFlow.SceneObject.SetActive(false);
+        if (scene.Mixer is not { } mixer || scene.GameManager.playerHealth is not { useConstant: false, variable: { } health })
+        {
+            throw new ArgumentException("The scene was not built for menus (GameSceneSettings.Menus).", nameof(scene));
+        }
 
-        var mixer = RouteAudio();
-        var health = ShareHealth(scene);
         var widgets = new ScreenWidgets(new ScreenSprites());
 
         var canvasObject = new SceneObject("Screens");
@@ -59,7 +62,8 @@ public static class GameScreens
         var controller = menus.SceneObject.AddComponent<UIController>();
         var endScreens = menus.SceneObject.AddComponent<EndLevelScreens>();
 
-        var main = BuildMainMenu(menus, widgets, navigator, out var play, out var menuSettings, out var quit);
+        var glyphs = new QuestGlyphs(widgets.Sprites);
+        var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit);
         var pause = BuildPause(menus, widgets, navigator, out var resume, out var pauseSettings, out var pauseMenu);
         var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects);
         var win = BuildWin(menus, widgets, endScreens, navigator, out var next, out var winRetry, out var winMenu);
@@ -70,6 +74,17 @@ public static class GameScreens
         veil.Watch(settings);
         veil.Watch(win);
         veil.Watch(lose);
+
+        UIDisplay? questPage = null;
+        UIDisplay? shopPage = null;
+        QuestListDisplay? questCards = null;
+        ShopController? shop = null;
+        if (scene.Quests is { } quests)
+        {
+            questPage = QuestScreens.BuildQuestPage(menus, widgets, glyphs, quests, navigator.CloseQuests, out questCards, out _);
+            shopPage = QuestScreens.BuildShopPage(menus, widgets, glyphs, quests.Shop, navigator.CloseShop, out shop, out _);
+            QuestScreens.BuildToast(root, widgets, glyphs, quests.Tracker).canShow = navigator.InRunOrEndScreen;
+        }
 
         var interfaceObject = new SceneObject("User Interface Manager", active: false);
         var ui = interfaceObject.AddComponent<UserInterfaceManager>();
@@ -86,6 +101,8 @@ public static class GameScreens
         navigator.loseScreen = lose;
         navigator.endScreens = endScreens;
         navigator.pauseButton = pauseButton;
+        navigator.questPage = questPage;
+        navigator.shopPage = shopPage;
         navigatorObject.SetActive(true);
 
         var audioLoad = new SceneObject("Audio Load", active: false);
@@ -101,42 +118,15 @@ public static class GameScreens
             healthDisplay,
             mixer,
             new GameScreensParts.Screens(main, hud, pause, settings, win, lose),
-            new GameScreensParts.Buttons(play, menuSettings, quit, pauseButton, resume, pauseSettings, pauseMenu, done, music, effects, next, winRetry, winMenu, loseRetry, loseMenu));
+            new GameScreensParts.Buttons(play, menuSettings, quit, pauseButton, resume, pauseSettings, pauseMenu, done, music, effects, next, winRetry, winMenu, loseRetry, loseMenu))
+        {
+            QuestPage = questPage,
+            ShopPage = shopPage,
+            QuestCards = questCards,
+            Shop = shop,
+        };
         navigator.Screens = parts;
         return parts;
-    }
-
-    // The scene's sources play straight out; the volume settings need them to pass through the mixer's groups.
-    private static AudioMixer RouteAudio()
-    {
-        var mixer = AudioMixer.CreateDefault();
-        var effects = mixer.FindGroup("Effects");
-        var music = mixer.FindGroup("Music");
-        if (Quillfen.Audio.AudioManager.Instance is { } manager)
-        {
-            SetGroup(manager.defaultOneShotSource, effects);
-            SetGroup(manager.activeMusicSource, music);
-            SetGroup(manager.previousMusicSource, music);
-        }
-
-        return mixer;
-    }
-
-    private static void SetGroup(AudioSource? source, AudioMixerGroup? group)
-    {
-        if (source.IsAlive())
-        {
-            source.OutputAudioMixerGroup = group;
-        }
-    }
-
-    // The hearts follow a shared variable, so the manager's health is pointed at one holding its current value.
-    private static IntVariable ShareHealth(GameSceneParts scene)
-    {
-        var health = new IntVariable { Name = "PlayerHealth", Value = scene.GameManager.playerHealth.Value };
-        scene.GameManager.playerHealth.useConstant = false;
-        scene.GameManager.playerHealth.variable = health;
-        return health;
     }
 
     private static UIDisplay BuildHud(RectTransform root, ScreenWidgets widgets, ScreenNavigator navigator, IntVariable health, int hearts, out HealthDisplay healthDisplay, out Button pauseButton)
@@ -206,24 +196,38 @@ public static class GameScreens
         return display;
     }
 
-    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, out Button play, out Button settings, out Button quit)
+    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, ScreenNavigator navigator, QuestSystem? quests, SeasonalLooks? seasons, out Button play, out Button settings, out Button quit)
     {
         var page = ScreenWidgets.Stretch(menus, "Main Menu");
         var display = PanelTweens.Pop(page.SceneObject);
         display.startEvent = UIDisplay.StartEvent.Enabled;
 
-        ScreenWidgets.Label(page, "Title", "Tidecharm", ScreenStyle.TitleText, ScreenWidgets.Top, new Vec2(0f, -470f), new Vec2(1000f, 180f), ScreenStyle.Light, bold: true);
-        ScreenWidgets.Label(page, "Tagline", "Draw the shapes, charm the fish", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -590f), new Vec2(1000f, 70f), ScreenStyle.Muted);
+        ScreenWidgets.Label(page, "Title", "Tidecharm", ScreenStyle.TitleText, ScreenWidgets.Top, new Vec2(0f, -430f), new Vec2(1000f, 180f), ScreenStyle.Light, bold: true);
+        var tagline = ScreenWidgets.Label(page, "Tagline", "Draw the shapes, charm the fish", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -550f), new Vec2(1000f, 70f), ScreenStyle.Muted);
+        if (seasons is not null)
+        {
+            SeasonalMenu.Build(page, widgets, tagline, seasons, new Vec2(0f, -670f));
+        }
 
-        var card = ScreenWidgets.Rect(page, "Card", ScreenWidgets.Middle, new Vec2(0f, -200f), new Vec2(760f, 720f));
+        // The quests and the shop take one row of two buttons between Play and Settings.
+        var extra = quests is null ? 0f : 180f;
+        var card = ScreenWidgets.Rect(page, "Card", ScreenWidgets.Middle, new Vec2(0f, -200f - (extra / 2f)), new Vec2(760f, 720f + extra));
         widgets.Box(card, ScreenStyle.Panel);
         var next = ScreenWidgets.Label(card, "Next Level", "Level 1", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -80f), new Vec2(640f, 70f), ScreenStyle.Muted);
         var nextLevel = next.SceneObject.AddComponent<LevelDisplay>();
         nextLevel.prefix = "Next up: level ";
         nextLevel.SetText((LevelManager.Instance?.CurrentLevelIndex ?? 0) + 1);
         play = widgets.Button(card, "Play", "Play", ScreenWidgets.Top, new Vec2(0f, -220f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.Play);
-        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(0f, -420f), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenSettings);
-        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(0f, -600f), new Vec2(WideButton, ButtonHeight), primary: false, navigator.Quit);
+        if (quests is not null)
+        {
+            var half = (WideButton - 30f) / 2f;
+            widgets.Button(card, "Quests", "Quests", ScreenWidgets.Top, new Vec2(-(half / 2f) - 15f, -420f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenQuests);
+            widgets.Button(card, "Shop", "Shop", ScreenWidgets.Top, new Vec2((half / 2f) + 15f, -420f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenShop);
+            QuestScreens.BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-Margin - 150f, -Margin - 55f));
+        }
+
+        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(0f, -420f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenSettings);
+        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(0f, -600f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.Quit);
         return display;
     }
 

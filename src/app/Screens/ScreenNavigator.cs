@@ -1,6 +1,7 @@
 using Quillfen.UI;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.Timing;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Hud;
@@ -23,11 +24,13 @@ public sealed class ScreenNavigator : Component
     public UIDisplay? loseScreen;
     public EndLevelScreens? endScreens;
 
+    public UIDisplay? questPage;
+    public UIDisplay? shopPage;
+
     /// <summary>Greyed out while no run is in progress.</summary>
     public Selectable? pauseButton;
 
     private UIDisplay? settingsReturn;
-    private float resumeTimeScale = 1f;
 
     /// <summary>The Quit button was pressed; the window host closes the window.</summary>
     public event Action? QuitRequested;
@@ -50,13 +53,11 @@ public sealed class ScreenNavigator : Component
         }
 
         IsPaused = true;
-        var time = SceneObject.World.Time;
-        resumeTimeScale = time.TimeScale;
-        time.TimeScale = 0f;
+        SceneObject.World.Time.SetScaleRequest(GameTime.PauseRequest, 0f);
         Open(pausePanel);
     }
 
-    /// <summary>Closes the pause panel (and settings opened from it) and lets game time run again at its old speed.</summary>
+    /// <summary>Closes the pause panel (and settings opened from it) and lifts the pause; a freeze or slow-down set by others stays.</summary>
     public void Resume()
     {
         if (!IsPaused)
@@ -65,7 +66,7 @@ public sealed class ScreenNavigator : Component
         }
 
         IsPaused = false;
-        SceneObject.World.Time.TimeScale = resumeTimeScale;
+        SceneObject.World.Time.RemoveScaleRequest(GameTime.PauseRequest);
         Close(settingsPanel);
         Close(pausePanel);
     }
@@ -77,6 +78,19 @@ public sealed class ScreenNavigator : Component
         Close(settingsReturn);
         Open(settingsPanel);
     }
+
+    /// <summary>A run is in progress or its win or lose screen is up.</summary>
+    public bool InRunOrEndScreen() => GameManager.IsPlaying || IsOpen(winScreen) || IsOpen(loseScreen);
+
+    /// <summary>Opens the daily quests in place of the main menu.</summary>
+    public void OpenQuests() => OpenPage(questPage);
+
+    public void CloseQuests() => ClosePage(questPage);
+
+    /// <summary>Opens the shop in place of the main menu.</summary>
+    public void OpenShop() => OpenPage(shopPage);
+
+    public void CloseShop() => ClosePage(shopPage);
 
     /// <summary>Leaves the settings for the panel they were opened from.</summary>
     public void CloseSettings()
@@ -128,6 +142,14 @@ public sealed class ScreenNavigator : Component
         {
             CloseSettings();
         }
+        else if (IsOpen(questPage))
+        {
+            CloseQuests();
+        }
+        else if (IsOpen(shopPage))
+        {
+            CloseShop();
+        }
         else if (IsPaused)
         {
             Resume();
@@ -157,25 +179,36 @@ public sealed class ScreenNavigator : Component
         }
     }
 
-    protected override void LateUpdate()
-    {
-        // Something else (a powerup ending, a run ending) may set the time scale while paused: keep time stopped, and
-        // resume at the speed it asked for.
-        var time = SceneObject.World.Time;
-        if (IsPaused && time.TimeScale != 0f)
-        {
-            resumeTimeScale = time.TimeScale;
-            time.TimeScale = 0f;
-        }
-    }
-
     protected override void OnDestroy()
     {
         if (IsPaused)
         {
             IsPaused = false;
-            SceneObject.World.Time.TimeScale = resumeTimeScale;
+            SceneObject.World.Time.RemoveScaleRequest(GameTime.PauseRequest);
         }
+    }
+
+    // Pages are reached from the main menu only, and go back to it.
+    private void OpenPage(UIDisplay? page)
+    {
+        if (!page.IsAlive() || GameManager.IsPlaying || !IsOpen(mainMenu))
+        {
+            return;
+        }
+
+        Close(mainMenu);
+        Open(page);
+    }
+
+    private void ClosePage(UIDisplay? page)
+    {
+        if (!IsOpen(page))
+        {
+            return;
+        }
+
+        Close(page);
+        Open(mainMenu);
     }
 
     private static bool IsOpen(UIDisplay? display) => display.IsAlive() && display.IsOpen;

@@ -1,3 +1,5 @@
+using Tidecharm.Engine.Services;
+
 namespace Tidecharm.Engine.Content;
 
 /// <summary>
@@ -6,15 +8,15 @@ namespace Tidecharm.Engine.Content;
 /// </summary>
 public static class Resources
 {
-    private static ResourceLibrary? library;
+    private static readonly ScopedValue<ResourceLibrary> library = new(static () => new ResourceLibrary(DefaultRoot));
 
     /// <summary>The content folder shipped beside the program.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static ResourceLibrary Library
     {
-        get => library ??= new ResourceLibrary(DefaultRoot);
-        set => library = value ?? throw new ArgumentNullException(nameof(value));
+        get => library.Value;
+        set => library.Value = value;
     }
 
     /// <inheritdoc cref="ResourceLibrary.Load{T}(string)"/>
@@ -26,19 +28,5 @@ public static class Resources
         where T : DataAsset => Library.LoadAll<T>(folder);
 
     /// <summary>Installs <paramref name="replacement"/> until the returned scope is disposed.</summary>
-    public static IDisposable Use(ResourceLibrary replacement)
-    {
-        var previous = library;
-        library = replacement;
-        return new Restore(previous);
-    }
-
-    private sealed class Restore : IDisposable
-    {
-        private readonly ResourceLibrary? previous;
-
-        public Restore(ResourceLibrary? previous) => this.previous = previous;
-
-        public void Dispose() => library = previous;
-    }
+    public static IDisposable Use(ResourceLibrary replacement) => library.Use(replacement);
 }

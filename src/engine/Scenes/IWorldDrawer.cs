@@ -1,8 +1,8 @@
 namespace Tidecharm.Engine.Scenes;
 
 /// <summary>
-/// Optional hook for a host that draws inside the frame (after <c>LateUpdate</c>, before objects destroyed this frame
-/// leave the scene). A host may instead draw after <see cref="World.Step"/> returns.
+/// The drawing step of a frame: runs after <c>LateUpdate</c> and the audio step, before objects destroyed this frame
+/// leave the scene. The window host draws here and only here; headless runs set none.
 /// </summary>
 public interface IWorldDrawer
 {

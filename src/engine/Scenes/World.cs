@@ -1,4 +1,5 @@
 using Tidecharm.Engine.Audio;
+using Tidecharm.Engine.Collections;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Input;
 using Tidecharm.Engine.Rendering;
@@ -19,7 +20,9 @@ public sealed class World : IDisposable
     private EngineServices? services;
     private EngineServices? ownedServices;
 
-    private readonly List<SceneObject> roots = new();
+    // Every new object starts here, and objects that stay at the top (an icon panel per fish) may number thousands,
+    // so each keeps its place and leaving costs O(1).
+    private readonly SlotList<SceneObject, RootSlot> roots = new();
     private readonly ComponentRun updates = new(late: false);
     private readonly ComponentRun lateUpdates = new(late: true);
     private readonly List<Component> pendingStart = new();
@@ -49,23 +52,52 @@ public sealed class World : IDisposable
         Current = this;
     }
 
+    private static World? current;
+
     /// <summary>The running world: the one created last and not yet disposed.</summary>
-    public static World? Current { get; private set; }
+    public static World? Current
+    {
+        get => Volatile.Read(ref current);
+        private set => Volatile.Write(ref current, value);
+    }
+
+    /// <summary>
+    /// The running world's services, or null when no world runs: what the class-wide facades read on each call, so
+    /// that they keep nothing once the world is disposed.
+    /// </summary>
+    public static EngineServices? CurrentServices => Current?.Services;
+
+    // The log is written from any thread and must not create test services as a side effect.
+    internal static ILogSink? CurrentLog => Current?.services?.Log;
 
     /// <summary>Raised at the start of <see cref="Dispose"/>, before any object is destroyed.</summary>
     public event Action? Disposing;
+
+    /// <summary>
+    /// Raised at the end of <see cref="Dispose"/>, once every object has left and <see cref="Current"/> is cleared: where
+    /// class-wide state bound to this world lets go of it.
+    /// </summary>
+    public event Action? Disposed;
 
     public GameTime Time { get; }
 
     public FingerInput Input { get; } = new();
 
     /// <summary>
-    /// Preferences, data files and device facts. Hosts install the real ones before building a scene; until then a
-    /// world uses test services (memory preferences, a temporary folder) that it disposes with itself.
+    /// The platform services of this world (see <see cref="EngineServices"/>): preferences, the save storage, device
+    /// facts, the log sink, the clock. Hosts install the real ones before building a scene; until then a world uses
+    /// test services (memory preferences, a temporary folder) that it disposes with itself. Disposing the world drops
+    /// them; the host that installed its own disposes those.
     /// </summary>
     public EngineServices Services
     {
-        get => services ??= ownedServices = EngineServices.ForTests();
+        get
+        {
+            // A stale reference must not make test services that nothing would dispose.
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return services ??= ownedServices = EngineServices.ForTests();
+        }
+
         set => services = value ?? throw new ArgumentNullException(nameof(value));
     }
 
@@ -84,7 +116,7 @@ public sealed class World : IDisposable
     /// <summary>The playing voices; advanced by unscaled time after LateUpdate. Silent until the host sets a backend.</summary>
     public AudioSystem Audio { get; } = new();
 
-    /// <summary>Optional host hook run at the drawing step of each frame.</summary>
+    /// <summary>What draws the frame at its drawing step: the window host, or nothing when headless.</summary>
     public IWorldDrawer? Drawer { get; set; }
 
     /// <summary>
@@ -295,6 +327,17 @@ public sealed class World : IDisposable
         {
             Current = null;
         }
+
+        var disposedHandlers = Disposed;
+        Disposed = null;
+        try
+        {
+            disposedHandlers?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"(Scenes): a World.Disposed handler threw {exception.GetType().Name}: {exception.Message}");
+        }
     }
 
     internal void AddRoot(SceneObject sceneObject) => roots.Add(sceneObject);
@@ -311,9 +354,9 @@ public sealed class World : IDisposable
 
     internal void MoveRoot(SceneObject sceneObject, int index)
     {
-        if (roots.Remove(sceneObject))
+        if (roots.Contains(sceneObject))
         {
-            roots.Insert(Math.Clamp(index, 0, roots.Count), sceneObject);
+            roots.Insert(index, sceneObject);
         }
     }
 
@@ -610,5 +653,12 @@ public sealed class World : IDisposable
         {
             CollectSubtree(transform.GetChild(i).SceneObject);
         }
+    }
+
+    private readonly struct RootSlot : ISlotAccessor<SceneObject>
+    {
+        public static int GetSlot(SceneObject item) => item.rootSlot;
+
+        public static void SetSlot(SceneObject item, int slot) => item.rootSlot = slot;
     }
 }

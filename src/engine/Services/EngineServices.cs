@@ -1,12 +1,37 @@
+using Tidecharm.Engine.Diagnostics;
+
 namespace Tidecharm.Engine.Services;
 
 /// <summary>
-/// The platform services a world uses: preferences, files in the data folder and device facts.
-/// Disposing deletes the temporary folder made by <see cref="ForTests"/>; it saves nothing.
+/// Everything the game asks of the machine beyond the window, in one place: a world's
+/// <see cref="Scenes.World.Services"/>. Components reach them through their world; the class-wide facades the libraries
+/// expose (<see cref="Diagnostics.Log"/>, the save service, the typed log) are thin views of the running world's services and
+/// keep nothing of their own, so disposing the world leaves nothing behind.
+/// <para>
+/// Adding a platform service (network time, the address opener, notifications, analytics, leaderboards):
+/// <list type="number">
+/// <item>an interface in src/engine/Services (<c>INetworkTime</c>), small and named for what the game asks;</item>
+/// <item>a settable property here whose default is a harmless stand-in that works with no machine behind it
+/// (no answer, nothing sent), so a test or tool that does not care needs nothing;</item>
+/// <item>the desktop implementation in src/platform/Services, registered in <c>DesktopServices.Create</c>;</item>
+/// <item>a fake in tests/Tidecharm.Testing that a test registers on the world it builds
+/// (<c>world.Services.NetworkTime = fake</c>); a test that needs a server starts a real one on localhost;</item>
+/// <item>a class-wide facade the system names, if any, reads <see cref="Scenes.World.CurrentServices"/> on each call
+/// and stores nothing.</item>
+/// </list>
+/// </para>
+/// Disposing deletes the temporary folder made by <see cref="ForTests"/>; it saves nothing, and services registered
+/// by a host are disposed by that host.
 /// </summary>
 public sealed class EngineServices : IDisposable
 {
     private readonly string? ownedFolder;
+    private IPreferences preferences;
+    private IDataFiles files;
+    private IDeviceFacts device;
+    private ILogSink log = new ConsoleLogSink();
+    private TimeProvider clock = TimeProvider.System;
+    private INetworkTime networkTime = new DeviceClockTime();
 
     public EngineServices(IPreferences preferences, IDataFiles files, IDeviceFacts device)
         : this(preferences, files, device, null)
@@ -15,17 +40,56 @@ public sealed class EngineServices : IDisposable
 
     private EngineServices(IPreferences preferences, IDataFiles files, IDeviceFacts device, string? ownedFolder)
     {
-        Preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
-        Files = files ?? throw new ArgumentNullException(nameof(files));
-        Device = device ?? throw new ArgumentNullException(nameof(device));
+        this.preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
+        this.files = files ?? throw new ArgumentNullException(nameof(files));
+        this.device = device ?? throw new ArgumentNullException(nameof(device));
         this.ownedFolder = ownedFolder;
     }
 
-    public IPreferences Preferences { get; }
+    /// <summary>The preferences store (volumes, the tutorial mark).</summary>
+    public IPreferences Preferences
+    {
+        get => preferences;
+        set => preferences = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    public IDataFiles Files { get; }
+    /// <summary>Files under the persistent data folder: the save storage.</summary>
+    public IDataFiles Files
+    {
+        get => files;
+        set => files = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
-    public IDeviceFacts Device { get; }
+    /// <summary>The device identifier (the save key), the development-build flag and the platform.</summary>
+    public IDeviceFacts Device
+    {
+        get => device;
+        set => device = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>
+    /// Where the world's log lines go (the console unless the host registers more). A capture installed with
+    /// <see cref="Diagnostics.Log.Capture"/> takes precedence on its own flow. Written from any thread.
+    /// </summary>
+    public ILogSink Log
+    {
+        get => Volatile.Read(ref log);
+        set => Volatile.Write(ref log, value ?? throw new ArgumentNullException(nameof(value)));
+    }
+
+    /// <summary>The local wall clock (saves are stamped with it); the system clock unless a test sets another.</summary>
+    public TimeProvider Clock
+    {
+        get => clock;
+        set => clock = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The network time (daily quests); the device clock unless the host registers a time server.</summary>
+    public INetworkTime NetworkTime
+    {
+        get => networkTime;
+        set => networkTime = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Memory preferences, files in a fresh temporary folder (deleted on dispose) and fixed device facts.</summary>
     public static EngineServices ForTests(IDeviceFacts? device = null)
@@ -35,8 +99,8 @@ public sealed class EngineServices : IDisposable
     }
 
     /// <summary>
-    /// The real services over a data folder (see <see cref="DataFolder.Resolve"/>): "prefs.json" preferences, files and
-    /// device facts; <paramref name="developmentFlag"/> is the <c>--dev</c> option.
+    /// The file-based services over a data folder (see <see cref="DataFolder.Resolve"/>): "prefs.json" preferences,
+    /// files and device facts; <paramref name="developmentFlag"/> is the <c>--dev</c> option.
     /// </summary>
     public static EngineServices ForDataFolder(string path, bool developmentFlag)
     {

@@ -1,5 +1,6 @@
-using Quillfen.Utilities;
+using System.Reflection;
 using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 using EngineLog = Tidecharm.Engine.Diagnostics.Log;
 
@@ -7,37 +8,25 @@ namespace Quillfen.Logging;
 
 /// <summary>
 /// Logging that can be restricted to development builds, to target platforms and to a log type switched on in
-/// <see cref="AdvancedLogSettings"/>. The build and platform come from <see cref="DeviceContext.Current"/>.
+/// <see cref="AdvancedLogSettings"/>. The build and platform come from the running world's device facts
+/// (<see cref="World.CurrentServices"/>); where no world runs, from the process: its operating system, and a
+/// development build when the entry assembly is a Debug build.
 /// When the settings cannot be loaded, typed lines are written like plain ones (after one warning). Main thread only.
 /// </summary>
 public static class AdvancedLog
 {
     public const string INVALID_TYPE_TEXT = "\n<color=red>Logging with invalid type. Ensure that type exists in AdvancedLogSettings.</color>";
 
-    private static PlatformSettings platformState;
-    private static IDeviceFacts? platformSource;
+    private static readonly Lazy<bool> ProcessIsDevelopmentBuild = new(static () => DeviceFacts.IsDebugBuild(Assembly.GetEntryAssembly()));
 
-    /// <summary>The flag of the running platform, worked out on first use (and again if other device facts are installed).</summary>
-    public static PlatformSettings PlatformState
-    {
-        get
-        {
-            var device = DeviceContext.Current;
-            if (platformState == 0 || !ReferenceEquals(platformSource, device))
-            {
-                platformState = GetCurrentBuildSettings();
-                platformSource = device;
-            }
-
-            return platformState;
-        }
-    }
+    /// <summary>The flag of the running platform.</summary>
+    public static PlatformSettings PlatformState => GetCurrentBuildSettings();
 
     /// <inheritdoc cref="AdvancedLogSettings.Instance"/>
     public static AdvancedLogSettings? Instance => AdvancedLogSettings.Instance;
 
     /// <summary>The member named after the platform the game runs on.</summary>
-    public static PlatformSettings GetCurrentBuildSettings() => DeviceContext.Current.Platform switch
+    public static PlatformSettings GetCurrentBuildSettings() => (World.CurrentServices?.Device.Platform ?? DeviceFacts.CurrentPlatform()) switch
     {
         RuntimePlatform.StandaloneWindows => PlatformSettings.StandaloneWindows,
         RuntimePlatform.StandaloneOSX => PlatformSettings.StandaloneOSX,
@@ -110,7 +99,7 @@ public static class AdvancedLog
 
     private static void Write(LogLevel level, string message, bool debugOnly, PlatformSettings platformSettings)
     {
-        if (debugOnly && !DeviceContext.Current.IsDevelopmentBuild)
+        if (debugOnly && !IsDevelopmentBuild())
         {
             return;
         }
@@ -122,4 +111,6 @@ public static class AdvancedLog
 
         EngineLog.Write(level, message);
     }
+
+    private static bool IsDevelopmentBuild() => World.CurrentServices?.Device.IsDevelopmentBuild ?? ProcessIsDevelopmentBuild.Value;
 }

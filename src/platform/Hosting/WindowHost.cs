@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -12,10 +13,12 @@ namespace Tidecharm.Platform.Hosting;
 /// <summary>
 /// The desktop window: runs one <see cref="World"/> at the display's pace, feeds it the mouse and touch points as
 /// fingers, and draws it. Each tick steps the world by the real time since the last one (at most
-/// <see cref="MaxStepSeconds"/>, so a stall does not fling everything forward), then draws the result. Check
-/// <see cref="DisplayProbe"/> before creating one: without a display SDL would open an invisible window.
+/// <see cref="MaxStepSeconds"/>, so a stall does not fling everything forward); the world calls back into the host at
+/// its drawing step, after LateUpdate and before objects destroyed in the frame leave, and MonoGame presents the back
+/// buffer after the tick. Check <see cref="DisplayProbe"/> before creating one: without a display SDL would open an
+/// invisible window.
 /// </summary>
-public sealed class WindowHost : Game
+public sealed class WindowHost : Game, IWorldDrawer
 {
     /// <summary>The longest step given to the world, in seconds.</summary>
     public const float MaxStepSeconds = 0.1f;
@@ -30,12 +33,23 @@ public sealed class WindowHost : Game
     private double runSeconds;
     private long frameStartBytes = -1;
     private bool resizing;
+    private bool quitDue;
     private bool quitting;
+    private Action<World>? sceneToLoad;
+    private bool firstFrameShown;
+    private readonly FramePacer pacer = new();
+    private double displayRate = DisplayRate.Fallback;
 
-    public WindowHost(World world, WindowOptions options)
+    /// <summary>
+    /// A host for <paramref name="world"/>. With <paramref name="scene"/>, the first frame shows what the world holds
+    /// already (a title over the water, made in no time) and the scene is built in the next tick, so the window shows
+    /// something while it builds; quitting, the screenshot and the statistics count from then on.
+    /// </summary>
+    public WindowHost(World world, WindowOptions options, Action<World>? scene = null)
     {
         this.world = world;
         this.options = options;
+        sceneToLoad = scene;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -46,6 +60,9 @@ public sealed class WindowHost : Game
             IsFullScreen = options.FullScreen,
         };
         IsFixedTimeStep = false;
+
+        // The pacer sleeps in the background too, at its own rate.
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.Title = "Tidecharm";
         Window.AllowUserResizing = true;
@@ -62,6 +79,9 @@ public sealed class WindowHost : Game
 
     /// <summary>The window got the focus back.</summary>
     public event Action? FocusGained;
+
+    /// <summary>The scene given to the constructor has been built.</summary>
+    public event Action? SceneLoaded;
 
     /// <summary>0 after a normal run; 1 when the screenshot could not be saved.</summary>
     public int ExitCode { get; private set; }
@@ -85,6 +105,8 @@ public sealed class WindowHost : Game
         }
 
         drawer = new SceneDrawer(GraphicsDevice, font);
+        world.Drawer = this;
+        displayRate = DisplayRate.Of(Window.Handle);
         StartEventWatch();
         SyncScreenSize();
         GraphicsReady = true;
@@ -93,6 +115,11 @@ public sealed class WindowHost : Game
     protected override void UnloadContent()
     {
         StopEventWatch();
+        if (ReferenceEquals(world.Drawer, this))
+        {
+            world.Drawer = null;
+        }
+
         drawer?.Dispose();
         drawer = null;
     }
@@ -101,6 +128,16 @@ public sealed class WindowHost : Game
     {
         StopEventWatch();
         base.Dispose(disposing);
+    }
+
+    /// <summary>The frames a second the host draws at now: the cap, the display's rate, or the background rate.</summary>
+    public double FramesPerSecond => !IsActive ? options.BackgroundFramesPerSecond : options.FrameCap ?? displayRate;
+
+    // The frame has been presented: sleep out the rest of it, so that input is read fresh at the start of the next.
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        pacer.Wait(FramesPerSecond);
     }
 
     // Touch points reach us only through SDL's own events; without them the mouse is polled and touch is not read.
@@ -131,25 +168,57 @@ public sealed class WindowHost : Game
     protected override void Update(GameTime gameTime)
     {
         var realSeconds = gameTime.ElapsedGameTime.TotalSeconds;
-        runSeconds += realSeconds;
+        if (sceneToLoad is { } build && firstFrameShown)
+        {
+            sceneToLoad = null;
+            var building = Stopwatch.StartNew();
+            world.LoadScene(build);
+            SceneLoaded?.Invoke();
+            Log.Info($"(Platform): the scene took {building.Elapsed.TotalSeconds:F2} s to build");
+
+            // The build's own time is not a step the scene should take.
+            ResetElapsedTime();
+            realSeconds = 0;
+        }
+
+        runSeconds += sceneToLoad is null ? realSeconds : 0;
         HandleKeys();
         SyncScreenSize();
         var window = Window.ClientBounds;
         pointer.Poll(world.Input, new Point(world.Screen.Width, world.Screen.Height), new Point(window.Width, window.Height), IsActive);
         var step = options.FixedStepSeconds ?? Math.Clamp(realSeconds, 0.0, MaxStepSeconds);
         world.Step((float)step);
+        if (quitDue && !quitting)
+        {
+            quitting = true;
+            Exit();
+        }
     }
 
-    protected override void Draw(GameTime gameTime)
+    // The world's drawing step: the only place the window draws, so tests that step a world with a drawer see the
+    // frame the player sees.
+    void IWorldDrawer.Draw(World drawn)
     {
-        if (drawer is null || quitting)
+        if (drawer is null || quitting || quitDue)
         {
+            return;
+        }
+
+        if (sceneToLoad is not null)
+        {
+            drawer.Draw(drawn);
+            if (!firstFrameShown)
+            {
+                firstFrameShown = true;
+                Log.Info($"(Platform): the window shows its first frame {SinceStart():F2} s after the start");
+            }
+
             return;
         }
 
         var measuring = Statistics.FramesDrawn >= options.WarmUpFrames;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        drawer.Draw(world);
+        drawer.Draw(drawn);
         var after = GC.GetAllocatedBytesForCurrentThread();
         Statistics.FramesDrawn++;
         Statistics.LastDrawCalls = drawer.DrawCalls;
@@ -160,7 +229,7 @@ public sealed class WindowHost : Game
         }
 
         MeasureFrame(measuring, after);
-        QuitWhenDue();
+        CheckQuit(drawn);
     }
 
     // A frame runs from the end of one draw to the end of the next, so it covers input, the step and drawing.
@@ -174,7 +243,8 @@ public sealed class WindowHost : Game
         frameStartBytes = GC.GetAllocatedBytesForCurrentThread();
     }
 
-    private void QuitWhenDue()
+    // The screenshot is taken inside the same drawing step, so it shows exactly the frame just drawn.
+    private void CheckQuit(World drawn)
     {
         var dueBySeconds = options.QuitAfterSeconds is { } seconds && runSeconds >= seconds;
         var dueByFrames = options.QuitAfterFrames is { } frames && Statistics.FramesDrawn >= frames;
@@ -183,20 +253,19 @@ public sealed class WindowHost : Game
             return;
         }
 
-        if (options.ScreenshotPath is { } path && !SaveScreenshot(path))
+        if (options.ScreenshotPath is { } path && !SaveScreenshot(drawn, path))
         {
             ExitCode = 1;
         }
 
-        quitting = true;
-        Exit();
+        quitDue = true;
     }
 
-    private bool SaveScreenshot(string path)
+    private bool SaveScreenshot(World drawn, string path)
     {
         try
         {
-            FrameCapture.SavePng(GraphicsDevice, drawer!, world, path);
+            FrameCapture.SavePng(GraphicsDevice, drawer!, drawn, path);
             Log.Info($"(Platform): saved screenshot \"{path}\"");
             return true;
         }
@@ -222,6 +291,8 @@ public sealed class WindowHost : Game
 
         previousKeys = keys;
     }
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
 

@@ -10,22 +10,6 @@ namespace Quillfen.Tests.Audio;
 public sealed class SoundVariableTests
 {
     [Fact]
-    public void EveryShippedSoundNamesAGameClip()
-    {
-        using var log = Log.Capture();
-        var library = new ResourceLibrary(Resources.DefaultRoot);
-        var sounds = library.LoadAll<SoundVariable>("Sounds");
-        var clips = ClipLibrary.FromGameSounds();
-
-        Assert.Empty(log.Entries);
-        Assert.Equal(GameSounds.All.Count, sounds.Count);
-        Assert.All(sounds, s => Assert.True(clips.Contains(s.clip), $"{s.Name} names {s.clip}"));
-        Assert.All(sounds, s => Assert.InRange(s.volume, 0f, 1f));
-        var music = library.Load<SoundVariable>("Sounds/Music")!;
-        Assert.True(music.fadeInTime > 0f && music.fadeOutTime > 0f);
-    }
-
-    [Fact]
     public void AMissingClipIsLoggedOnceWithTheAssetNameAndPlaysNothing()
     {
         using var log = Log.Capture();

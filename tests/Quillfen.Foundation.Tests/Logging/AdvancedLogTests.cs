@@ -1,7 +1,7 @@
 using Quillfen.Logging;
-using Quillfen.Utilities;
 using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Testing;
 
@@ -14,6 +14,7 @@ public sealed class AdvancedLogTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly LogCapture log = Log.Capture();
     private readonly List<IDisposable> scopes = [];
+    private readonly World world = new();
 
     public AdvancedLogTests()
     {
@@ -29,6 +30,7 @@ public sealed class AdvancedLogTests : IDisposable
             scopes[i].Dispose();
         }
 
+        world.Dispose();
         log.Dispose();
         folder.Dispose();
     }
@@ -136,5 +138,24 @@ public sealed class AdvancedLogTests : IDisposable
         Assert.Same(settings, AdvancedLogSettings.Instance);
     }
 
-    private void Use(IDeviceFacts facts) => scopes.Add(DeviceContext.Use(facts));
+    [Fact]
+    public void OnceTheWorldIsDisposedTheProcessDecidesThePlatformAndTheBuild()
+    {
+        Use(new FixedDeviceFacts(isDevelopmentBuild: true, platform: RuntimePlatform.StandaloneWindows));
+        world.Dispose();
+
+        AdvancedLog.Log("debug only", debugOnly: true);
+
+        Assert.Equal(
+            DeviceFacts.IsDebugBuild(System.Reflection.Assembly.GetEntryAssembly()) ? ["debug only"] : [],
+            log.Messages(LogLevel.Info));
+        Assert.Equal(AdvancedLog.GetCurrentBuildSettings(), DeviceFacts.CurrentPlatform() switch
+        {
+            RuntimePlatform.StandaloneWindows => PlatformSettings.StandaloneWindows,
+            RuntimePlatform.StandaloneOSX => PlatformSettings.StandaloneOSX,
+            _ => PlatformSettings.StandaloneLinux,
+        });
+    }
+
+    private void Use(IDeviceFacts facts) => world.Services.Device = facts;
 }

@@ -80,7 +80,7 @@ public sealed class SceneUtilitiesTests : IDisposable
     [InlineData(false)]
     public void DebugObjectsAreActiveOnlyInDevelopmentBuilds(bool development)
     {
-        using var device = DeviceContext.Use(new FixedDeviceFacts(isDevelopmentBuild: development));
+        world.Services.Device = new FixedDeviceFacts(isDevelopmentBuild: development);
         var panel = new SceneObject("debug panel");
 
         panel.AddComponent<DebugEnabler>();

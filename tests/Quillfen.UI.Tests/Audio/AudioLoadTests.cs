@@ -1,4 +1,3 @@
-using Quillfen.Utilities;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
@@ -10,13 +9,12 @@ namespace Quillfen.UI.Tests.Audio;
 public sealed class AudioLoadTests : IDisposable
 {
     private readonly MemoryPreferences preferences = new();
-    private readonly IDisposable preferencesScope;
     private readonly World world = new();
     private readonly List<string> announced = [];
 
     public AudioLoadTests()
     {
-        preferencesScope = PreferencesContext.Use(preferences);
+        world.Services.Preferences = preferences;
         AudioLoad.OnAudioLoad += Record;
     }
 
@@ -24,7 +22,6 @@ public sealed class AudioLoadTests : IDisposable
     {
         AudioLoad.OnAudioLoad -= Record;
         world.Dispose();
-        preferencesScope.Dispose();
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using Quillfen.Utilities;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
@@ -10,17 +9,12 @@ namespace Quillfen.UI.Tests.Audio;
 public sealed class VolumeSliderTests : IDisposable
 {
     private readonly MemoryPreferences preferences = new();
-    private readonly IDisposable preferencesScope;
     private readonly World world = new();
     private readonly AudioMixer mixer = AudioMixer.CreateDefault("MainMixer");
 
-    public VolumeSliderTests() => preferencesScope = PreferencesContext.Use(preferences);
+    public VolumeSliderTests() => world.Services.Preferences = preferences;
 
-    public void Dispose()
-    {
-        world.Dispose();
-        preferencesScope.Dispose();
-    }
+    public void Dispose() => world.Dispose();
 
     [Theory]
     [InlineData(1f, 0f)]

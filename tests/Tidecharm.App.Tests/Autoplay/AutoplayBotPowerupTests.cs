@@ -91,7 +91,6 @@ public sealed class AutoplayBotPowerupTests
         public static Scene Start()
         {
             var services = EngineServices.ForTests();
-            DataSaveLoad.Configure(services.Files, services.Device);
             services.Preferences.SetInt(TutorialManager.PlayerPrefKey, 1);
             var world = new World { Services = services };
             GameSceneParts? parts = null;
@@ -117,7 +116,6 @@ public sealed class AutoplayBotPowerupTests
         public void Dispose()
         {
             world.Dispose();
-            DataSaveLoad.Reset();
             services.Dispose();
         }
     }

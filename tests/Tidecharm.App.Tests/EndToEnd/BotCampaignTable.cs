@@ -8,6 +8,7 @@ using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Game.Gameplay.Tutorial;
+using Tidecharm.Testing;
 using Xunit.Abstractions;
 
 namespace Tidecharm.App.Tests.EndToEnd;
@@ -69,32 +70,24 @@ public sealed class BotCampaignTable
     private static Outcome PlayOnce(int level, int seed)
     {
         using var services = EngineServices.ForTests();
-        DataSaveLoad.Configure(services.Files, services.Device);
         services.Preferences.SetInt(TutorialManager.PlayerPrefKey, 1);
         using var report = new HeadlessReport();
         using var log = Log.Capture();
-        try
+        using var world = new World { Services = services };
+        report.Attach();
+        world.LoadScene(GameScene.With(new GameSceneSettings { Autoplay = true, Seed = seed, StartLevelIndex = level }));
+        var frames = 0;
+        while (report.Results.Count == 0 && frames * StepSeconds < MaxLevelSeconds)
         {
-            using var world = new World { Services = services };
-            report.Attach();
-            world.LoadScene(GameScene.With(new GameSceneSettings { Autoplay = true, Seed = seed, StartLevelIndex = level }));
-            var frames = 0;
-            while (report.Results.Count == 0 && frames * StepSeconds < MaxLevelSeconds)
-            {
-                world.Step(StepSeconds);
-                frames++;
-            }
+            world.Step(StepSeconds);
+            frames++;
+        }
 
-            report.Finish(world);
-            Assert.True(report.Results.Count > 0, $"level {level + 1} did not end within {MaxLevelSeconds} s");
-            var first = report.Results[0];
-            Assert.Equal(level, first.LevelIndex);
-            return new Outcome(first.LevelName, first.Success, first.Accuracy, frames * StepSeconds);
-        }
-        finally
-        {
-            DataSaveLoad.Reset();
-        }
+        report.Finish(world);
+        Assert.True(report.Results.Count > 0, $"level {level + 1} did not end within {MaxLevelSeconds} s");
+        var first = report.Results[0];
+        Assert.Equal(level, first.LevelIndex);
+        return new Outcome(first.LevelName, first.Success, first.Accuracy, frames * StepSeconds);
     }
 
     private readonly record struct Outcome(string LevelName, bool Success, float Accuracy, double Seconds);

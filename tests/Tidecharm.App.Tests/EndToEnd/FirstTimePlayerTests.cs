@@ -24,7 +24,6 @@ public sealed class FirstTimePlayerTests
     public void TheTutorialWithItsFrozenInstructionsComesFirstThenLevelOne()
     {
         using var services = EngineServices.ForTests();
-        DataSaveLoad.Configure(services.Files, services.Device);
         using var log = Log.Capture();
         var levelsLoaded = new List<int>();
         LevelEvent onLoad = data => levelsLoaded.Add(data.levelIndex);
@@ -73,7 +72,6 @@ public sealed class FirstTimePlayerTests
         finally
         {
             LevelManager.OnLevelLoad -= onLoad;
-            DataSaveLoad.Reset();
         }
     }
 }

@@ -1,8 +1,7 @@
-using MobileGameSystems;
 using Tidecharm.App.Hosting;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
-using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Game.Gameplay.Tutorial;
 
@@ -17,7 +16,6 @@ internal static class InProcessGame
     public static Result Play(GameSceneSettings settings, double seconds, bool collectAtLevelStart = false, bool withTutorial = false)
     {
         using var services = EngineServices.ForTests();
-        DataSaveLoad.Configure(services.Files, services.Device);
         if (!withTutorial)
         {
             services.Preferences.SetInt(TutorialManager.PlayerPrefKey, 1);
@@ -25,20 +23,12 @@ internal static class InProcessGame
 
         // Counted, not kept: a capture holding every line of half an hour would itself look like a leak.
         var errors = new CountingLogSink();
-        var previous = Log.Sink;
-        Log.Sink = errors;
+        services.Log = errors;
         using var report = new HeadlessReport(errors) { Seed = settings.Seed, CollectAtLevelStart = collectAtLevelStart };
-        try
-        {
-            var status = new HeadlessRunner(GameScene.With(settings), services).Run(seconds, report);
-            Assert.Equal(0, status);
-            return new Result(report, errors.ErrorLines);
-        }
-        finally
-        {
-            Log.Sink = previous;
-            DataSaveLoad.Reset();
-        }
+        using var world = new World { Services = services };
+        var status = new HeadlessRunner(GameScene.With(settings)).Run(world, seconds, report);
+        Assert.Equal(0, status);
+        return new Result(report, errors.ErrorLines);
     }
 
     public sealed record Result(HeadlessReport Report, int ErrorLines);

@@ -1,6 +1,13 @@
+using MobileGameSystems;
+using Quillfen.Audio;
 using Quillfen.UI;
+using Tidecharm.App.Scenes;
+using Tidecharm.App.Scenes.Game;
+using Tidecharm.App.Screens;
 using Tidecharm.App.Tests.Scenes;
 using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.Services;
 using Tidecharm.Game.Gameplay;
 
 namespace Tidecharm.App.Tests.Screens;
@@ -23,6 +30,41 @@ public sealed class GameScreensTests
         AssertOpen(screens.Hud, false);
         Assert.False(GameManager.IsPlaying);
         Assert.False(game.Scene.RunFlow.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheSceneIsBuiltForTheMenusBeforeTheyInstall()
+    {
+        using var game = new ScreensWorld();
+        var scene = game.Scene;
+        game.Step(60);
+
+        Assert.Equal(0, scene.RunFlow.RunsStarted);
+        Assert.False(scene.GameManager.playerHealth.useConstant);
+        Assert.Same(scene.GameManager.playerHealth.variable, game.Screens.Health.displayVariable);
+        Assert.Same(scene.Mixer, game.Screens.Mixer);
+        Assert.Same(game.Screens, scene.Screens);
+        var audio = AudioManager.Instance!;
+        Assert.Same(game.Screens.Mixer.FindGroup("Effects"), audio.defaultOneShotSource!.OutputAudioMixerGroup);
+        Assert.Same(game.Screens.Mixer.FindGroup("Music"), audio.activeMusicSource!.OutputAudioMixerGroup);
+        Assert.Same(game.Screens.Mixer.FindGroup("Music"), audio.previousMusicSource!.OutputAudioMixerGroup);
+    }
+
+    [Fact]
+    public void WithoutMenusTheRunFlowPlaysStraightOutAndTheScreensRefuseTheScene()
+    {
+        using var services = EngineServices.ForTests();
+        using var world = new World { Services = services };
+        GameSceneParts? parts = null;
+        world.LoadScene(w => parts = GameScene.Build(w, new GameSceneSettings { Seed = 3, Pictures = false }));
+        world.Step(1f / 60f);
+
+        Assert.True(parts!.RunFlow.SceneObject.ActiveSelf);
+        Assert.Null(parts.Mixer);
+        Assert.Null(parts.Screens);
+        Assert.True(parts.GameManager.playerHealth.useConstant);
+        Assert.Null(AudioManager.Instance!.defaultOneShotSource!.OutputAudioMixerGroup);
+        Assert.Throws<ArgumentException>(() => GameScreens.Install(world, parts));
     }
 
     [Fact]
@@ -56,6 +98,32 @@ public sealed class GameScreensTests
         Assert.Equal(1f, game.World.Time.TimeScale);
         game.Step();
         Assert.True(game.World.Time.DeltaTime > 0f);
+    }
+
+    // A fresh data folder plays the tutorial: losing the focus before an instruction must not leave it up with fish swimming.
+    [Fact]
+    public void APauseBeforeATutorialInstructionResumesIntoItFrozen()
+    {
+        using var game = new ScreensWorld();
+        var navigator = game.Screens.Navigator;
+        var tutorial = game.Scene.Tutorial;
+        game.Tap(game.Screens.Controls.Play);
+        Assert.True(game.StepUntil(() => tutorial.IsInstructionPending, 5f));
+        game.Step(60);
+
+        navigator.OnFocusLost();
+        game.Step(10 * 60);
+        Assert.Null(tutorial.CurrentInstructions);
+        navigator.Resume();
+        Assert.Equal(1f, game.World.Time.TimeScale);
+
+        Assert.True(game.StepUntil(() => tutorial.CurrentInstructions is not null, 15f), "the instruction never showed");
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        navigator.Pause();
+        game.Step(30);
+        navigator.Resume();
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.NotNull(tutorial.CurrentInstructions);
     }
 
     [Fact]

@@ -21,18 +21,15 @@ internal sealed class ScreensWorld : IDisposable
     private const int TapFinger = 3;
 
     private readonly EngineServices services;
-    private readonly IDisposable preferences;
 
-    public ScreensWorld(bool autoplay = false, IReadOnlyList<Game.Gameplay.Level>? levels = null, EngineServices? sharedServices = null)
+    public ScreensWorld(bool autoplay = false, IReadOnlyList<Game.Gameplay.Level>? levels = null, EngineServices? sharedServices = null, DateTime? date = null)
     {
         services = sharedServices ?? EngineServices.ForTests();
         OwnsServices = sharedServices is null;
-        DataSaveLoad.Configure(services.Files, services.Device);
-        preferences = PreferencesContext.Use(services.Preferences);
         World = new World { Services = services };
         World.Screen.SetSize(1080, 1920);
         GameSceneParts? scene = null;
-        World.LoadScene(w => scene = GameScene.Build(w, new GameSceneSettings { Autoplay = autoplay, Menus = true, Seed = 11, Levels = levels }));
+        World.LoadScene(w => scene = GameScene.Build(w, new GameSceneSettings { Autoplay = autoplay, Menus = true, Seed = 11, Levels = levels, Date = date }));
         Scene = scene!;
         Screens = World.FindObjectOfType<ScreenNavigator>()?.Screens ?? throw new InvalidOperationException("The scene has no screens.");
         Step(3);
@@ -113,8 +110,6 @@ internal sealed class ScreensWorld : IDisposable
         }
         finally
         {
-            preferences.Dispose();
-            DataSaveLoad.Reset();
             if (OwnsServices)
             {
                 services.Dispose();

@@ -28,13 +28,12 @@ internal sealed class GameplayWorld : IDisposable
     {
         Device = new FixedDeviceFacts();
         services = EngineServices.ForTests(Device);
-        DataSaveLoad.Configure(services.Files, Device);
+        World = new World { Services = services };
         if (savedMaxLevel is { } stored)
         {
             DataSaveLoad.SaveObject("levelData.sav", new LevelManager.SaveData(stored), callback: static _ => { });
         }
 
-        World = new World { Services = services };
         var cameraObject = new SceneObject("Main Camera") { Tag = SceneObject.MainCameraTag };
         cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
         Camera = cameraObject.AddComponent<Camera>();
@@ -156,7 +155,6 @@ internal sealed class GameplayWorld : IDisposable
         }
         finally
         {
-            DataSaveLoad.Reset();
             services.Dispose();
         }
 

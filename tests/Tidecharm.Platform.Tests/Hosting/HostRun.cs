@@ -23,6 +23,11 @@ public sealed class HostRun : IDisposable
     /// <summary>The background's colour after its repaint.</summary>
     public static readonly Color Background = Color.FromBytes(20, 60, 100);
 
+    /// <summary>A marker destroyed in the last frame: drawn in it, because the window draws before the frame ends.</summary>
+    public static readonly Vec2 MarkerAt = new(-2.5f, 2f);
+
+    public static readonly Color MarkerColor = Color.FromBytes(10, 200, 40);
+
     /// <summary>The frame in which a touch is posted through SDL (before measuring starts).</summary>
     public const int TouchFrame = 20;
 
@@ -86,6 +91,16 @@ public sealed class HostRun : IDisposable
         repaint.Texture = solid;
         repaint.Frame = Frames - 40;
         repaint.Color = Background;
+
+        var markerTexture = new Texture(2, 2, "Marker");
+        markerTexture.Fill(MarkerColor);
+        markerTexture.Apply();
+        var marker = new SceneObject("Marker").AddComponent<SpriteRenderer>();
+        marker.Sprite = Sprite.Create(markerTexture);
+        marker.Size = new Vec2(0.5f, 0.5f);
+        marker.SortingOrder = 1;
+        marker.Transform.Position = new Vec3(MarkerAt, 0f);
+        marker.SceneObject.AddComponent<DestroyAtFrame>().Frame = Frames;
 
         var label = new SceneObject("Label").AddComponent<TextRenderer>();
         label.Text = "Ø ü";

@@ -1,3 +1,4 @@
+using Tidecharm.Testing;
 using Xunit.Abstractions;
 
 namespace Tidecharm.Platform.Tests.Hosting;
@@ -37,6 +38,11 @@ public sealed class WindowHostTests : IClassFixture<HostRun>
         var end = to + (Vec2.Normalize(from - to) * 4f);
         Assert.Equal((255, 255, 255), Rgb(picture, end));
         Assert.Equal((255, 255, 255), Rgb(picture, (from + to) / 2f));
+
+        // An object destroyed in the last frame is still in its picture: the window draws at the world's drawing
+        // step, before the frame ends.
+        var (markerColumn, markerRow) = Pixel(HostRun.MarkerAt);
+        Assert.Equal((10, 200, 40), Near(picture[markerColumn, markerRow], (10, 200, 40)));
 
         // The earlier circle stroke was replaced by the new one.
         var (r, _, _) = picture[270 + 150, 960 - 480];

@@ -1,4 +1,3 @@
-using Quillfen.Utilities;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
@@ -7,7 +6,7 @@ namespace Quillfen.UI;
 
 /// <summary>
 /// Restores the stored level of every exposed parameter of <see cref="mixer"/> on its first frame, from the
-/// preferences store in <see cref="PreferencesContext.Current"/>, and announces each one through <see cref="OnAudioLoad"/>.
+/// preferences store of its world's services, and announces each one through <see cref="OnAudioLoad"/>.
 /// </summary>
 public sealed class AudioLoad : Component
 {
@@ -34,7 +33,7 @@ public sealed class AudioLoad : Component
             return;
         }
 
-        var preferences = PreferencesContext.Current;
+        var preferences = SceneObject.World.Services.Preferences;
         var names = mixer.ExposedParameterNames;
         for (var i = 0; i < names.Count; i++)
         {

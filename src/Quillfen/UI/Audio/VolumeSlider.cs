@@ -1,4 +1,3 @@
-using Quillfen.Utilities;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
@@ -8,7 +7,7 @@ namespace Quillfen.UI;
 
 /// <summary>
 /// Binds the slider on its object to one exposed mixer parameter: the slider's linear 0.0001 to 1 maps to -80 to 0 dB.
-/// Moving the slider sets the mixer and stores the level in <see cref="PreferencesContext.Current"/> under
+/// Moving the slider sets the mixer and stores the level in its world's preferences under
 /// <see cref="AudioLoad.GetAudioPlayerPrefKey"/>; restored levels move the slider through <see cref="AudioLoad.OnAudioLoad"/>.
 /// </summary>
 public sealed class VolumeSlider : Component
@@ -65,7 +64,7 @@ public sealed class VolumeSlider : Component
 
         var db = SliderToDecibels(sliderValue);
         mixer.SetFloat(parameter, db);
-        PreferencesContext.Current.SetFloat(AudioLoad.GetAudioPlayerPrefKey(mixer, parameter), db);
+        SceneObject.World.Services.Preferences.SetFloat(AudioLoad.GetAudioPlayerPrefKey(mixer, parameter), db);
     }
 
     /// <summary>Follows a restored level of this slider's mixer and parameter.</summary>

@@ -1,4 +1,7 @@
 using Tidecharm.App.Autoplay;
+using Tidecharm.App.Scenes.Game.Quests;
+using Tidecharm.App.Screens;
+using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Gameplay;
@@ -29,4 +32,16 @@ public sealed record GameSceneParts(
 
     /// <summary>Plays the tutorial level before the campaign until the player has finished it once.</summary>
     public required TutorialManager Tutorial { get; init; }
+
+    /// <summary>The daily quests, the shells and the shop.</summary>
+    public QuestSystem? Quests { get; init; }
+
+    /// <summary>The seasonal looks and the weekend bonus, switched by date windows.</summary>
+    public SeasonalLooks? Seasons { get; init; }
+
+    /// <summary>The mixer the scene's sources play through; built with menus, whose volume settings turn it.</summary>
+    public AudioMixer? Mixer { get; init; }
+
+    /// <summary>The screens, when the scene was built with menus.</summary>
+    public GameScreensParts? Screens { get; init; }
 }

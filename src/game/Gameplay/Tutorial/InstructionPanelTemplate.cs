@@ -10,8 +10,8 @@ using Tidecharm.Recognition;
 namespace Tidecharm.Game.Gameplay.Tutorial;
 
 /// <summary>
-/// Builds the panel of one <see cref="TutorialInstruction"/>: a rounded translucent card near the top of the screen
-/// with the text and each shape traced as by a finger. Nothing on it catches the pointer, so the player draws
+/// Builds the panel of one <see cref="TutorialInstruction"/>: a rounded translucent card below the in-game bar or
+/// above the bottom edge (wherever it covers no fish) with the text and each shape traced as by a finger. Nothing on it catches the pointer, so the player draws
 /// straight across it. Sizes are reference pixels of the 1080 × 1920 canvas.
 /// </summary>
 public sealed class InstructionPanelTemplate : IInstructionTemplate
@@ -22,8 +22,11 @@ public sealed class InstructionPanelTemplate : IInstructionTemplate
     private const float CornerPixels = 24f;
     private const float ShapeBox = 230f;
 
-    // Reference pixels between the screen's top and the card: clear of the in-game bar.
-    private const float TopMargin = 240f;
+    /// <summary>Reference pixels between the screen's top and a card placed at the top: clear of the in-game bar.</summary>
+    public const float TopMargin = 240f;
+
+    /// <summary>Reference pixels between the screen's bottom and a card placed at the bottom.</summary>
+    public const float BottomMargin = 120f;
 
     private static readonly Color PanelColor = Color.FromHex("#102A43").WithAlpha(0.85f);
     private static readonly Color TextColor = Color.FromHex("#F0F4F8");
@@ -39,6 +42,17 @@ public sealed class InstructionPanelTemplate : IInstructionTemplate
     }
 
     public TutorialInstruction Instruction { get; }
+
+    public Vec2 Size
+    {
+        get
+        {
+            var shapes = Instruction.shapes.Count;
+            var width = Math.Max(760f, (shapes * (ShapeBox + 60f)) + 120f);
+            var height = 200f + (shapes > 0 ? ShapeBox + 60f : 0f) + (Instruction.hint.Length > 0 ? 70f : 0f);
+            return new Vec2(width, height);
+        }
+    }
 
     /// <summary>The path of <paramref name="shape"/>'s first definition, resampled to <paramref name="count"/> evenly spaced points fitted into a square of side <paramref name="box"/> around the origin.</summary>
     public static Vec2[] TracePath(ShapeTemplate shape, int count, float box)
@@ -97,15 +111,15 @@ public sealed class InstructionPanelTemplate : IInstructionTemplate
         return result;
     }
 
-    public SceneObject Instantiate(RectTransform? parent)
+    public SceneObject Instantiate(RectTransform? parent, InstructionPlacement placement = InstructionPlacement.Top)
     {
         var shapes = Instruction.shapes;
         var hasHint = Instruction.hint.Length > 0;
-        var width = Math.Max(760f, (shapes.Count * (ShapeBox + 60f)) + 120f);
-        var height = 200f + (shapes.Count > 0 ? ShapeBox + 60f : 0f) + (hasHint ? 70f : 0f);
+        var (width, height) = (Size.X, Size.Y);
 
         var panel = new SceneObject("Instruction " + Instruction.Name, active: false);
         var rect = panel.AddComponent<RectTransform>();
+        panel.AddComponent<InstructionCard>().Placement = placement;
         if (parent is not null)
         {
             rect.SetParent(parent, worldPositionStays: false);
@@ -115,8 +129,16 @@ public sealed class InstructionPanelTemplate : IInstructionTemplate
             panel.AddComponent<Canvas>();
         }
 
-        // Hung from the top, below the in-game bar (level, hearts, pause), so it never covers it whatever its height.
-        rect.Set(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0f, -TopMargin), new Vec2(width, height));
+        // At the top it hangs below the in-game bar (level, hearts, pause), so it never covers it whatever its height.
+        if (placement == InstructionPlacement.Bottom)
+        {
+            rect.Set(new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(0.5f, 0f), new Vec2(0f, BottomMargin), new Vec2(width, height));
+        }
+        else
+        {
+            rect.Set(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0f, -TopMargin), new Vec2(width, height));
+        }
+
         var group = panel.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;

@@ -10,8 +10,9 @@ namespace Tidecharm.Game.Gameplay.Tutorial;
 /// Plays the tutorial level before the campaign until it has been completed once. On its first frame it reads the
 /// mark "TutorialComplete" from the preferences store and leaves exactly one of itself and the level manager
 /// enabled. While pending, a started run plays <see cref="tutorialLevel"/> with the level manager's wave routine.
-/// After each wave its instruction appears <see cref="waveSpawnInstructionDelay"/> real seconds later with the game
-/// time frozen, until a fish leaves play. When the last tutorial fish has left play the mark is stored, the level
+/// After each wave its instruction appears at least <see cref="waveSpawnInstructionDelay"/> real seconds later, once
+/// every fish and its icon row can be seen whole (inside the screen, clear of the interface and of the card, which
+/// goes where it covers no fish), with the game time frozen until a fish leaves play. When the last tutorial fish has left play the mark is stored, the level
 /// manager takes over and a new run starts the campaign. A run that ends early (exit or loss) stops the waves and
 /// removes the fish and the instruction; a lost tutorial starts over, an exited one plays again on the next start.
 /// </summary>
@@ -19,6 +20,9 @@ public sealed class TutorialManager : Component
 {
     /// <summary>Preferences key of the completion mark; the int 1 means complete.</summary>
     public const string PlayerPrefKey = "TutorialComplete";
+
+    /// <summary>The name of the instruction's time-scale request.</summary>
+    public const string FreezeRequest = "frozen";
 
     /// <summary>Scaled seconds between a lost tutorial run and its restart.</summary>
     public const float RestartDelay = 1.5f;
@@ -40,6 +44,7 @@ public sealed class TutorialManager : Component
     private RoutineHandle? instructionCoroutine;
     private int wave;
     private SceneObject? currentInstructions;
+    private readonly InstructionView view = new();
 
     private readonly GameEvent playHandler;
     private readonly GameEvent endHandler;
@@ -72,6 +77,9 @@ public sealed class TutorialManager : Component
 
     /// <summary>Whether the tutorial's wave routine has not reported its end.</summary>
     public bool IsSpawning => spawnCoroutine is not null;
+
+    /// <summary>Whether an instruction is waiting for its delay or for its fish to come into view.</summary>
+    public bool IsInstructionPending => instructionCoroutine is not null && !instructionCoroutine.IsDone;
 
     /// <summary>The instruction on screen, or null.</summary>
     public SceneObject? CurrentInstructions => currentInstructions.IsAlive() ? currentInstructions : null;
@@ -106,16 +114,36 @@ public sealed class TutorialManager : Component
         wave++;
     }
 
-    /// <summary>Waits the delay in real time, then freezes the game time and shows <paramref name="display"/>.</summary>
+    /// <summary>
+    /// Waits the delay in real time (paused time not counted) and then until the fish can be seen whole, then freezes
+    /// the game time and shows <paramref name="display"/> where it covers no fish.
+    /// </summary>
     public IEnumerator InstructionDisplay(IInstructionTemplate display)
     {
         ArgumentNullException.ThrowIfNull(display);
-        yield return new WaitForSecondsRealtime(waveSpawnInstructionDelay);
+        var world = SceneObject.World;
+        double left = waveSpawnInstructionDelay;
+        while (left > 1e-6)
+        {
+            yield return null;
+            left -= world.Time.UnpausedDeltaTime;
+        }
+
+        var parent = uiParent.IsAlive() ? uiParent : null;
+        InstructionPlacement placement;
+        while (!view.TryPlace(world, parent, display.Size, out placement))
+        {
+            yield return null;
+        }
+
         RemoveInstruction();
-        SceneObject.World.Time.TimeScale = 0f;
-        currentInstructions = display.Instantiate(uiParent.IsAlive() ? uiParent : null);
+        world.Time.SetScaleRequest(FreezeRequest, 0f);
+        currentInstructions = display.Instantiate(parent, placement);
         instructionCoroutine = null;
     }
+
+    /// <summary>The check that holds an instruction back until the fish can be seen whole.</summary>
+    public InstructionView View => view;
 
     /// <summary>
     /// A fish left play: unfreezes and removes the instruction, drops one still waiting, and once spawning has
@@ -222,9 +250,9 @@ public sealed class TutorialManager : Component
 
     private void RemoveInstruction()
     {
+        SceneObject.World.Time.RemoveScaleRequest(FreezeRequest);
         if (currentInstructions.IsAlive())
         {
-            SceneObject.World.Time.TimeScale = 1f;
             currentInstructions!.Destroy();
         }
 

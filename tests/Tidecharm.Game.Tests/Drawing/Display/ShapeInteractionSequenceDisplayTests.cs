@@ -124,10 +124,14 @@ public sealed class ShapeInteractionSequenceDisplayTests
         Assert.True(icons[1].RectTransform.LocalScale.X > icons[2].RectTransform.LocalScale.X * 1.1f, "the next icon did not grow");
     }
 
-    [Fact]
-    public void APanelShownBeforeItsInteractorHasASequenceFillsAndFadesInWhenItGetsOne()
+    // Frozen game time (the tutorial's instructions) must not keep a fish's next row from showing.
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void APanelShownBeforeItsInteractorHasASequenceFillsAndFadesInWhenItGetsOne(float timeScale)
     {
         using var panel = new SequencePanelFixture();
+        panel.World.Time.TimeScale = timeScale;
         panel.Step();
         Assert.Empty(panel.Display.InstancedImages);
         var group = panel.Display.GetComponent<Tidecharm.Engine.UI.CanvasGroup>()!;

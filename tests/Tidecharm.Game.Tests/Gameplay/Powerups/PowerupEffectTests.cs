@@ -1,6 +1,7 @@
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Rendering.Particles;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.Timing;
 using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Powerups;
@@ -71,20 +72,27 @@ public sealed class PowerupEffectTests
     }
 
     [Fact]
-    public void SlowTimeHalvesTheScaleForThreeRealSecondsWhateverHappensInBetween()
+    public void SlowTimeHalvesTheScaleForThreeUnpausedRealSecondsAndLiftsOnlyItsOwnRequest()
     {
         using var world = new PowerupWorld();
         var time = world.Game.World.Time;
         world.KindB.Instantiate(Vec3.Zero, Quat.Identity, null).GetComponent<SlowTimePowerup>()!.Activate();
         Assert.Equal(0.5f, time.TimeScale);
+        world.Game.Step(10, 0.2f);
 
-        world.Game.Step(14, 0.2f);
-        time.TimeScale = 0.1f;
-        world.Game.Step(1, 0.1f);
-        Assert.Equal(0.1f, time.TimeScale);
+        // Five paused seconds do not count against the slow-down.
+        time.SetScaleRequest(GameTime.PauseRequest, 0f);
+        world.Game.Step(25, 0.2f);
+        time.RemoveScaleRequest(GameTime.PauseRequest);
+        Assert.Equal(0.5f, time.TimeScale);
 
-        world.Game.Step(1, 0.15f);
-        Assert.Equal(1f, time.TimeScale);
+        // Another owner's request combines with it and outlives it.
+        time.SetScaleRequest("other", 0.2f);
+        Assert.Equal(0.1f, time.TimeScale, 1e-6f);
+        world.Game.Step(9, 0.1f);
+        Assert.Equal(0.1f, time.TimeScale, 1e-6f);
+        world.Game.Step(2, 0.1f);
+        Assert.Equal(0.2f, time.TimeScale, 1e-6f);
     }
 
     [Fact]

@@ -150,7 +150,7 @@ public sealed class PowerupManagerTests
         world.Game.Manager.StartGame();
         world.Manager.TrySpawnPowerup(5);
         world.Manager.TrySpawnPowerup(10);
-        world.Game.World.Time.TimeScale = 0.5f;
+        world.Game.World.Time.SetScaleRequest(SlowTimePowerup.SlowRequest, 0.5f);
 
         world.Game.Manager.EndGame();
         Assert.Equal(1f, world.Game.World.Time.TimeScale);

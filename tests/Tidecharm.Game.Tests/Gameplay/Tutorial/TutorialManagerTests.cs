@@ -1,5 +1,8 @@
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.Timing;
+using Tidecharm.Engine.UI;
 using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Gameplay.Powerups;
 using Tidecharm.Game.Gameplay.Tutorial;
 using Tidecharm.Game.Tests.Support;
 using static Tidecharm.Game.Gameplay.Level.WaveSpawnType;
@@ -80,6 +83,73 @@ public sealed class TutorialManagerTests
         Assert.Null(world.Tutorial.CurrentInstructions);
         world.Game.Step();
         Assert.False(world.Instructions[0].Last.IsAlive());
+    }
+
+    // A fish still beyond the edge holds its instruction back; the card then stands on the other half of the screen.
+    [Theory]
+    [InlineData(SpawnDirection.Bottom, InstructionPlacement.Top)]
+    [InlineData(SpawnDirection.Top, InstructionPlacement.Bottom)]
+    public void AnInstructionWaitsUntilTheFishIsInViewAndStandsWhereItCoversNoFish(SpawnDirection edge, InstructionPlacement placement)
+    {
+        var level = Content.Level("Tutorial", Content.Wave(AfterDefeat, 0.5f, Content.Spawn(Content.Kind(), 30f, edge, ["circle"])));
+        using var world = new TutorialWorld(level, 1, fishInView: false);
+
+        // An in-game bar across the top, which the fish must be clear of too.
+        var bar = new SceneObject("Bar").AddComponent<RectTransform>();
+        bar.SetParent(world.Tutorial.uiParent, worldPositionStays: false);
+        bar.Set(new Vec2(0f, 1f), new Vec2(1f, 1f), new Vec2(0.5f, 1f), Vec2.Zero, new Vec2(0f, 300f));
+        bar.SceneObject.AddComponent<Image>();
+        world.Game.Step();
+        world.Game.Manager.StartGame();
+        WaitForFish(world);
+        var fish = Spawner.LivingFish[0];
+
+        world.Game.Step(200, Frame);
+        Assert.Equal(0, world.Instructions[0].Shown);
+        Assert.Equal(1f, world.TimeScale);
+
+        Assert.True(world.Game.StepUntil(() => world.Instructions[0].Shown == 1, 20f), "the instruction never showed");
+        var viewport = world.Game.Camera.WorldToViewportPoint(fish.Transform.Position);
+        Assert.InRange(viewport.X, 0f, 1f);
+        Assert.InRange(viewport.Y, 0f, 1f);
+        Assert.Equal(placement, world.Instructions[0].Placement);
+        Assert.Equal(0f, world.TimeScale);
+    }
+
+    // Pause, slow time and the freeze each lift only their own request.
+    [Fact]
+    public void PausingOrSlowTimeAroundAnInstructionNeverUnfreezesIt()
+    {
+        using var world = new TutorialWorld(TwoWaves(), 2);
+        var time = world.Game.World.Time;
+        world.Game.Step();
+        world.Game.Manager.StartGame();
+        WaitForFish(world);
+
+        // Paused time does not count toward the instruction's delay.
+        world.Game.Step(120, Frame);
+        time.SetScaleRequest(GameTime.PauseRequest, 0f);
+        world.Game.Step(300, Frame);
+        Assert.Equal(0, world.Instructions[0].Shown);
+        time.RemoveScaleRequest(GameTime.PauseRequest);
+        Assert.Equal(1f, world.TimeScale);
+
+        // A slow-down that ends while the instruction is up leaves the game frozen.
+        new SceneObject("Slow Time").AddComponent<RoutineHost>().StartRoutine(SlowTimePowerup.ChangeTimescale(1.5f, 0.5f));
+        Assert.True(world.Game.StepUntil(() => world.Instructions[0].Shown == 1, 2f));
+        Assert.Equal(0f, world.TimeScale);
+        world.Game.Step(120, Frame);
+        Assert.False(time.HasScaleRequest(SlowTimePowerup.SlowRequest));
+        Assert.Equal(0f, world.TimeScale);
+
+        // Pausing and resuming over the instruction leaves it frozen too.
+        time.SetScaleRequest(GameTime.PauseRequest, 0f);
+        world.Game.Step(30, Frame);
+        time.RemoveScaleRequest(GameTime.PauseRequest);
+        Assert.Equal(0f, world.TimeScale);
+
+        Assert.Equal(1, world.Game.Match(GameplayWorld.Template("circle")));
+        Assert.Equal(1f, world.TimeScale);
     }
 
     [Fact]

@@ -8,14 +8,15 @@ namespace Tidecharm.Game.Tests.Gameplay.Tutorial;
 
 /// <summary>
 /// The gameplay fixture with a campaign and a tutorial whose instructions are probes that count their copies.
-/// A stored mark is written under "TutorialComplete" before the tutorial's first frame.
+/// A stored mark is written under "TutorialComplete" before the tutorial's first frame. Fish spawn just inside the
+/// screen's edge unless <c>fishInView</c> is false, so an instruction waits only for its delay.
 /// </summary>
 internal sealed class TutorialWorld : IDisposable
 {
-    public TutorialWorld(Level tutorial, int instructionCount, int? storedMark = null, int maxHealth = 3, float instructionDelay = 3f)
+    public TutorialWorld(Level tutorial, int instructionCount, int? storedMark = null, int maxHealth = 3, float instructionDelay = 3f, bool fishInView = true)
     {
         Campaign = [Content.OneFish("Level 1", 30f), Content.OneFish("Level 2", 30f)];
-        Game = new GameplayWorld(Campaign, maxHealth);
+        Game = new GameplayWorld(Campaign, maxHealth, configureSpawner: spawner => spawner.spawnDistanceOffset = fishInView ? -1f : 1f);
         if (storedMark is { } mark)
         {
             Game.World.Services.Preferences.SetInt(TutorialManager.PlayerPrefKey, mark);
@@ -68,8 +69,13 @@ internal sealed class TutorialWorld : IDisposable
 
         public SceneObject? Last { get; private set; }
 
-        public SceneObject Instantiate(RectTransform? parent)
+        public Vec2 Size => new(760f, 400f);
+
+        public InstructionPlacement Placement { get; private set; }
+
+        public SceneObject Instantiate(RectTransform? parent, InstructionPlacement placement = InstructionPlacement.Top)
         {
+            Placement = placement;
             Shown++;
             var panel = new SceneObject(name);
             panel.AddComponent<RectTransform>().SetParent(parent, worldPositionStays: false);
