@@ -83,7 +83,7 @@ public static class GameScreens
         {
             questPage = QuestScreens.BuildQuestPage(menus, widgets, glyphs, quests, navigator.CloseQuests, out questCards, out _);
             shopPage = QuestScreens.BuildShopPage(menus, widgets, glyphs, quests.Shop, navigator.CloseShop, out shop, out _);
-            QuestScreens.BuildToast(hud.SceneObject.GetComponent<RectTransform>()!, widgets, glyphs, quests.Tracker);
+            QuestScreens.BuildToast(root, widgets, glyphs, quests.Tracker).canShow = navigator.InRunOrEndScreen;
         }
 
         var interfaceObject = new SceneObject("User Interface Manager", active: false);
@@ -105,6 +105,9 @@ public static class GameScreens
         navigator.shopPage = shopPage;
         navigatorObject.SetActive(true);
 
+        // Last, so the consent panel and the rating prompt lie over every other screen.
+        var consent = ConsentScreens.Install(root, widgets, scene.Consent, scene.Quests?.Clock);
+
         var audioLoad = new SceneObject("Audio Load", active: false);
         audioLoad.AddComponent<AudioLoad>().mixer = mixer;
         audioLoad.SetActive(true);
@@ -124,6 +127,7 @@ public static class GameScreens
             ShopPage = shopPage,
             QuestCards = questCards,
             Shop = shop,
+            Consent = consent,
         };
         navigator.Screens = parts;
         return parts;
