@@ -1,3 +1,4 @@
+using MobileGameSystems;
 using MobileGameSystems.LiveOps;
 using Quillfen.Audio;
 using Tidecharm.App.CommandLine;
@@ -37,6 +38,7 @@ public static class AppLauncher
         using var services = DesktopServices.Create(dataFolder, options.Dev, new CompositeLogSink(new ConsoleLogSink(), fileLog, errors), TimeServer());
         using var world = new World { Services = services };
         RemoveInterruptedSaves(dataFolder);
+        LeaderboardManager.SignInSilently();
         // The sound assets name their clips in the game's recipes.
         SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
         try

@@ -26,6 +26,7 @@ public static class DesktopServices
             services.Log = log;
             services.AddressOpener = new DesktopAddressOpener();
             services.Analytics = new LocalPlayStatistics(services.Files.Root);
+            services.Leaderboards = new LocalLeaderboards(services.Preferences, services.Clock, Environment.UserName);
             if (timeServer is not null)
             {
                 services.NetworkTime = DesktopNetworkTime.Create(timeServer);
