@@ -84,13 +84,13 @@ public sealed class DrawShape : Component
     public static event DrawShapeEvent? OnDrawShape;
 
     // Every shape interactor on the field subscribes here, so joining and leaving must not copy the whole list.
-    private static readonly SubscriberList<DrawShapeEvent> successfulDrawShapeHandlers = new();
+    private static readonly SubscriberList<DrawShapeEvent> onSuccessfulDrawShapeHandlers = new();
 
     /// <summary>A result whose score reached <see cref="drawScoreMinimum"/>, second; shape interactors advance inside it.</summary>
     public static event DrawShapeEvent? OnSuccessfulDrawShape
     {
-        add => successfulDrawShapeHandlers.Add(value);
-        remove => successfulDrawShapeHandlers.Remove(value);
+        add => onSuccessfulDrawShapeHandlers.Add(value);
+        remove => onSuccessfulDrawShapeHandlers.Remove(value);
     }
 
     /// <summary>Some interactor matched the stroke during <see cref="OnSuccessfulDrawShape"/>, third.</summary>
@@ -201,7 +201,7 @@ public sealed class DrawShape : Component
         OnDrawShape?.Invoke(result);
         if (result.score >= drawScoreMinimum)
         {
-            foreach (var handler in successfulDrawShapeHandlers.Raise())
+            foreach (var handler in onSuccessfulDrawShapeHandlers.Raise())
             {
                 handler(result);
             }

@@ -1,10 +1,8 @@
-using MobileGameSystems;
 using Quillfen.Tweening;
 using Tidecharm.App.Autoplay;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.Engine.Content;
-using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
@@ -40,8 +38,7 @@ public sealed class GameSceneLoad : IDisposable
     {
         services = EngineServices.ForTests();
         services.Preferences.SetInt(TutorialManager.PlayerPrefKey, 1);
-        DataSaveLoad.Configure(services.Files, services.Device);
-        Log.Sink = new CountingLogSink();
+        services.Log = new CountingLogSink();
         World = new World { Services = services };
         var waiting = new Level
         {
@@ -140,7 +137,6 @@ public sealed class GameSceneLoad : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        DataSaveLoad.Reset();
         services.Dispose();
     }
 
