@@ -40,7 +40,6 @@ public sealed class HeadlessReport : IDisposable
     private bool attached;
     private bool snapshotPending;
     private int pendingLevelIndex;
-    private int errorLinesAtStart;
 
     public HeadlessReport(CountingLogSink? errors = null)
     {
@@ -95,7 +94,8 @@ public sealed class HeadlessReport : IDisposable
 
     public int LiveTweensAtEnd { get; private set; }
 
-    public int ErrorLines => errors is null ? 0 : errors.ErrorLines - errorLinesAtStart;
+    /// <summary>Every error line of the process so far, those logged before the run started included.</summary>
+    public int ErrorLines => errors?.ErrorLines ?? 0;
 
     public int Frames => frames;
 
@@ -134,7 +134,6 @@ public sealed class HeadlessReport : IDisposable
         }
 
         attached = true;
-        errorLinesAtStart = errors?.ErrorLines ?? 0;
         LevelManager.OnLevelLoad += loadHandler;
         LevelManager.OnLevelWin += winHandler;
         LevelManager.OnLevelLose += loseHandler;

@@ -72,6 +72,9 @@ public static class GameScreens
         veil.Watch(win);
         veil.Watch(lose);
 
+        // Over every screen: whatever is open, the player learns that progress is not being saved.
+        SaveNotice.Build(root, widgets);
+
         var interfaceObject = new SceneObject("User Interface Manager", active: false);
         var ui = interfaceObject.AddComponent<UserInterfaceManager>();
         ui.inGameUi = hud;

@@ -14,13 +14,14 @@ public static class DesktopServices
     /// The services over <paramref name="dataFolder"/> (see <see cref="DataFolder.Resolve"/>) that log to
     /// <paramref name="log"/>; <paramref name="developmentFlag"/> is the <c>--dev</c> option. Problems met while reading
     /// the preferences and the device identifier are logged to <paramref name="log"/> too, though no world runs yet.
+    /// With a <paramref name="readOnlyReason"/> nothing is written to the folder (see <see cref="EngineServices.ForDataFolder"/>).
     /// </summary>
-    public static EngineServices Create(string dataFolder, bool developmentFlag, ILogSink log)
+    public static EngineServices Create(string dataFolder, bool developmentFlag, ILogSink log, string? readOnlyReason = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         using (Log.Route(log))
         {
-            var services = EngineServices.ForDataFolder(dataFolder, developmentFlag);
+            var services = EngineServices.ForDataFolder(dataFolder, developmentFlag, readOnlyReason);
             services.Log = log;
             return services;
         }
