@@ -155,6 +155,7 @@ public sealed class DataFolderFaultTests
         var random = new Random(21);
         var furthest = 0;
         var mostTemporary = 0;
+        var runsWithASave = 0;
         for (var run = 0; run < 100; run++)
         {
             using (var game = Start("--headless", "--autoplay", "--seconds", "100000", "--seed", run.ToString(), "--data-dir", data.Path))
@@ -167,11 +168,17 @@ public sealed class DataFolderFaultTests
             }
 
             var saved = ReadSave(data, required: false);
-            if (saved is not null || run > 10)
+            if (saved is null)
             {
-                Assert.NotNull(saved);
+                // Before the first win there is nothing to keep; after it the save must always be there and load.
+                Assert.False(File.Exists(data.File("levelData.sav")), $"run {run}: the save does not load");
+                Assert.True(furthest == 0, $"run {run}: the save of level {furthest} is gone");
+            }
+            else
+            {
                 Assert.True(saved.maxLevel >= furthest, $"run {run}: the save went back from level {furthest} to {saved.maxLevel}");
                 furthest = saved.maxLevel;
+                runsWithASave++;
             }
 
             using (var services = EngineServices.ForDataFolder(data.Path, developmentFlag: false))
@@ -185,7 +192,9 @@ public sealed class DataFolderFaultTests
             Assert.True(temporary <= 1, $"run {run}: {temporary} temporary files");
         }
 
-        output.WriteLine($"100 kills of the game: the save reached level {furthest} and never went back; preferences read every time; at most {mostTemporary} temporary file at once");
+        Assert.True(furthest > 0, "no run got as far as a win");
+        output.WriteLine($"100 kills of the game: {runsWithASave} found a save, which reached level {furthest} and never went back; " +
+            $"preferences read every time; at most {mostTemporary} temporary file at once");
     }
 
     private static Process Start(params string[] args)
