@@ -1,7 +1,9 @@
+using MobileGameSystems.LiveOps;
 using Quillfen.Audio;
 using Tidecharm.App.CommandLine;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
@@ -38,7 +40,7 @@ public static class AppLauncher
         ILogSink log = fileLog is null
             ? new CompositeLogSink(new StandardErrorLogSink(), errors)
             : new CompositeLogSink(new ConsoleLogSink(), fileLog, errors);
-        using var services = DesktopServices.Create(dataFolder, options.Dev, log, folderLock.Problem);
+        using var services = DesktopServices.Create(dataFolder, options.Dev, log, TimeServer(), folderLock.Problem);
         using var world = new World { Services = services };
         if (services.SaveProblems.Notice is { } notice)
         {
@@ -78,6 +80,13 @@ public static class AppLauncher
         }
     }
 
+    // The content setting, unless the environment points elsewhere (tests run a local server).
+    private static string TimeServer()
+    {
+        var settings = Resources.Load<NetworkTimeSettings>("Settings/NetworkTime") ?? new NetworkTimeSettings();
+        return settings.Resolve(Environment.GetEnvironmentVariable(NetworkTimeSettings.EnvironmentVariable));
+    }
+
     // A save or preferences write killed half-way leaves its temporary file; nothing will ever finish it.
     private static void RemoveInterruptedSaves(string dataFolder)
     {
@@ -113,6 +122,7 @@ public static class AppLauncher
             Autoplay = options.Autoplay,
             Seed = options.Seed,
             Menus = options.Mode == AppOptions.RunMode.Window && !options.Autoplay,
+            DebugGenerateQuests = options.Dev,
             Pictures = options.Mode != AppOptions.RunMode.Headless,
         }),
     };

@@ -4,7 +4,7 @@ namespace Tidecharm.Engine.Services;
 
 /// <summary>
 /// Replaces a file so that a crash or failure leaves either the old content or the new one, never a mix:
-/// the text goes to a temporary file in the same folder, is flushed to disk, then renamed over the target.
+/// the content goes to a temporary file in the same folder, is flushed to disk, then renamed over the target.
 /// </summary>
 public static class AtomicFile
 {
@@ -22,9 +22,17 @@ public static class AtomicFile
     /// </summary>
     public static void WriteAllText(string path, string text) => WriteAllText(path, text, ReplaceByRename);
 
+    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>, replacing it atomically; fails as <see cref="WriteAllText(string, string)"/> does.</summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, ReplaceByRename);
+
     internal static void WriteAllText(string path, string text, Action<string, string> replace)
     {
         ArgumentNullException.ThrowIfNull(text);
+        WriteAllBytes(path, Utf8NoBom.GetBytes(text), replace);
+    }
+
+    internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action<string, string> replace)
+    {
         var fullPath = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(fullPath) ?? throw new IOException($"No folder for {fullPath}.");
         var temp = Path.Combine(folder, "." + Path.GetFileName(fullPath) + TempMarker + Guid.NewGuid().ToString("N"));
@@ -32,8 +40,7 @@ public static class AtomicFile
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                var bytes = Utf8NoBom.GetBytes(text);
-                stream.Write(bytes, 0, bytes.Length);
+                stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 

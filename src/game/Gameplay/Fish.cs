@@ -122,7 +122,7 @@ public sealed class Fish : MultiSequenceShapeInteractor
     /// </summary>
     public void KnockBack(float percent)
     {
-        var progress = IsActive(moveTween) ? moveTween!.Percentage * (1f - percentTraveled) : percentTraveled;
+        var progress = moveTween.IsLive() ? moveTween.Percentage * (1f - percentTraveled) : percentTraveled;
         percentTraveled = Mathf.Clamp(progress - percent, 0f, 1f);
         StopTween(moveTween);
         StopTween(knockbackTween);
@@ -147,13 +147,7 @@ public sealed class Fish : MultiSequenceShapeInteractor
     }
 
     /// <summary>Stops <paramref name="tween"/> when it is waiting or running; otherwise does nothing.</summary>
-    public static void StopTween(TweenBase? tween)
-    {
-        if (IsActive(tween))
-        {
-            tween!.Stop();
-        }
-    }
+    public static void StopTween(TweenBase? tween) => tween.StopIfLive();
 
     /// <summary>The point of the path at progress <paramref name="progress"/>, eased by <see cref="travelCurve"/>.</summary>
     public Vec3 PathPosition(float progress)
@@ -222,7 +216,4 @@ public sealed class Fish : MultiSequenceShapeInteractor
             SceneObject.Destroy();
         }
     }
-
-    private static bool IsActive(TweenBase? tween) =>
-        tween is { Status: Tween.TweenStatus.Delayed or Tween.TweenStatus.Running };
 }

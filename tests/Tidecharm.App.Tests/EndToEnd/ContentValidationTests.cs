@@ -5,6 +5,7 @@ using Tidecharm.App.Tests.Scenes;
 using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Recognition;
+using Tidecharm.Testing;
 
 namespace Tidecharm.App.Tests.EndToEnd;
 

@@ -30,16 +30,16 @@ public sealed class DataFolderFaultTests
     public void TemporaryFilesOfInterruptedSavesAreRemovedAtStart()
     {
         using var data = new TempFolder();
-        var stale = data.File(".levelData.sav.tmp-0123456789abcdef0123456789abcdef");
+        var stale = data.PathOf(".levelData.sav.tmp-0123456789abcdef0123456789abcdef");
         File.WriteAllText(stale, "half a save");
-        File.WriteAllText(data.File("notes.tmp-mine"), "not ours");
+        File.WriteAllText(data.PathOf("notes.tmp-mine"), "not ours");
 
-        var run = AppProcess.Run(Timeout, "--headless", "--seconds", "1", "--data-dir", data.Path);
+        var run = AppProcess.Run(["--headless", "--seconds", "1", "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
         Assert.Equal(0, run.ExitCode);
         Assert.False(File.Exists(stale));
-        Assert.True(File.Exists(data.File("notes.tmp-mine")));
-        Assert.Contains("removed 1 temporary files of interrupted saves", File.ReadAllText(data.File("tidecharm.log")), StringComparison.Ordinal);
+        Assert.True(File.Exists(data.PathOf("notes.tmp-mine")));
+        Assert.Contains("removed 1 temporary files of interrupted saves", File.ReadAllText(data.PathOf("tidecharm.log")), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -49,20 +49,20 @@ public sealed class DataFolderFaultTests
         using var elsewhere = new TempFolder();
         MarkTutorialComplete(data);
         // The lock file cannot be made where a folder stands: to the game, as unwritable as a read-only disk.
-        Directory.CreateDirectory(data.File(DataFolderLock.FileName));
-        File.Delete(data.File("tidecharm.log"));
+        Directory.CreateDirectory(data.PathOf(DataFolderLock.FileName));
+        File.Delete(data.PathOf("tidecharm.log"));
 
-        var run = AppProcess.Run(Timeout, "--headless", "--autoplay", "--seconds", "40", "--seed", "3", "--report", elsewhere.File("r.json"), "--data-dir", data.Path);
+        var run = AppProcess.Run(["--headless", "--autoplay", "--seconds", "40", "--seed", "3", "--report", elsewhere.PathOf("r.json"), "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
-        Assert.True(run.ExitCode == 0, run.Error);
-        var report = Report(elsewhere.File("r.json"));
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        var report = Report(elsewhere.PathOf("r.json"));
         Assert.True(report.GetProperty("levelsWon").GetInt32() >= 1, report.ToString());
-        Assert.Single(Lines(run.Error, Notice));
-        Assert.Contains($"[Error] {Notice}its data folder {data.Path} cannot be written (", run.Error, StringComparison.Ordinal);
-        Assert.False(File.Exists(data.File("tidecharm.log")), "the log was written into the folder");
-        Assert.False(File.Exists(data.File("levelData.sav")), "a save was written into the folder");
+        Assert.Single(Lines(run.StandardError, Notice));
+        Assert.Contains($"[Error] {Notice}its data folder {data.Path} cannot be written (", run.StandardError, StringComparison.Ordinal);
+        Assert.False(File.Exists(data.PathOf("tidecharm.log")), "the log was written into the folder");
+        Assert.False(File.Exists(data.PathOf("levelData.sav")), "a save was written into the folder");
         // The notice and each win's failed save are errors, and the report counts them.
-        Assert.Equal(Lines(run.Error, "[Error]").Count, report.GetProperty("errorLines").GetInt32());
+        Assert.Equal(Lines(run.StandardError, "[Error]").Count, report.GetProperty("errorLines").GetInt32());
         Assert.Equal(1 + report.GetProperty("levelsWon").GetInt32(), report.GetProperty("errorLines").GetInt32());
     }
 
@@ -72,15 +72,15 @@ public sealed class DataFolderFaultTests
         using var data = new TempFolder();
         MarkTutorialComplete(data);
         // As on a full disk: the folder takes the lock file and the log, but no save can replace levelData.sav.
-        Directory.CreateDirectory(data.File("levelData.sav"));
+        Directory.CreateDirectory(data.PathOf("levelData.sav"));
 
-        var run = AppProcess.Run(Timeout, "--headless", "--autoplay", "--seconds", "40", "--seed", "3", "--report", data.File("r.json"), "--data-dir", data.Path);
+        var run = AppProcess.Run(["--headless", "--autoplay", "--seconds", "40", "--seed", "3", "--report", data.PathOf("r.json"), "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
-        Assert.True(run.ExitCode == 0, run.Error);
-        var report = Report(data.File("r.json"));
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        var report = Report(data.PathOf("r.json"));
         var won = report.GetProperty("levelsWon").GetInt32();
         Assert.True(won >= 1, report.ToString());
-        var log = File.ReadAllLines(data.File("tidecharm.log"));
+        var log = File.ReadAllLines(data.PathOf("tidecharm.log"));
         Assert.Equal(won, log.Count(l => l.Contains("[Error] Failed to save local file with exception: ", StringComparison.Ordinal)));
         Assert.Equal(log.Count(l => l.Contains("[Error]", StringComparison.Ordinal)), report.GetProperty("errorLines").GetInt32());
     }
@@ -90,15 +90,15 @@ public sealed class DataFolderFaultTests
     {
         using var data = new TempFolder();
         MarkTutorialComplete(data);
-        File.Delete(data.File("tidecharm.log"));
-        Directory.CreateDirectory(data.File("tidecharm.log"));
+        File.Delete(data.PathOf("tidecharm.log"));
+        Directory.CreateDirectory(data.PathOf("tidecharm.log"));
 
-        var run = AppProcess.Run(Timeout, "--headless", "--autoplay", "--seconds", "30", "--seed", "3", "--data-dir", data.Path);
+        var run = AppProcess.Run(["--headless", "--autoplay", "--seconds", "30", "--seed", "3", "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
-        Assert.True(run.ExitCode == 0, run.Error);
-        Assert.Contains($"Tidecharm: cannot write the log file in {data.Path} (", run.Error, StringComparison.Ordinal);
-        Assert.Contains("[Info] Saved Local File: levelData.sav", run.Error, StringComparison.Ordinal);
-        Assert.DoesNotContain(Notice, run.Error, StringComparison.Ordinal);
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        Assert.Contains($"Tidecharm: cannot write the log file in {data.Path} (", run.StandardError, StringComparison.Ordinal);
+        Assert.Contains("[Info] Saved Local File: levelData.sav", run.StandardError, StringComparison.Ordinal);
+        Assert.DoesNotContain(Notice, run.StandardError, StringComparison.Ordinal);
         Assert.True(ReadSave(data)?.maxLevel >= 1);
     }
 
@@ -107,12 +107,12 @@ public sealed class DataFolderFaultTests
     {
         using var data = new TempFolder();
         MarkTutorialComplete(data);
-        File.WriteAllText(data.File("prefs.json"), "{ not json");
+        File.WriteAllText(data.PathOf("prefs.json"), "{ not json");
 
-        var run = AppProcess.Run(Timeout, "--headless", "--seconds", "2", "--report", data.File("r.json"), "--data-dir", data.Path);
+        var run = AppProcess.Run(["--headless", "--seconds", "2", "--report", data.PathOf("r.json"), "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
-        Assert.True(run.ExitCode == 0, run.Error);
-        Assert.Equal(1, Report(data.File("r.json")).GetProperty("errorLines").GetInt32());
+        Assert.True(run.ExitCode == 0, run.StandardError);
+        Assert.Equal(1, Report(data.PathOf("r.json")).GetProperty("errorLines").GetInt32());
     }
 
     [Fact]
@@ -126,15 +126,15 @@ public sealed class DataFolderFaultTests
         {
             WaitFor(() => ReadSave(data, required: false) is not null, "the first copy made no save");
 
-            var second = AppProcess.Run(Timeout, "--headless", "--autoplay", "--seconds", "60", "--seed", "5", "--report", elsewhere.File("r.json"), "--data-dir", data.Path);
+            var second = AppProcess.Run(["--headless", "--autoplay", "--seconds", "60", "--seed", "5", "--report", elsewhere.PathOf("r.json"), "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
-            Assert.True(second.ExitCode == 0, second.Error);
-            Assert.Equal([$"[Error] {Notice}another copy of Tidecharm is using its data folder {data.Path}."], Lines(second.Error, Notice));
+            Assert.True(second.ExitCode == 0, second.StandardError);
+            Assert.Equal([$"[Error] {Notice}another copy of Tidecharm is using its data folder {data.Path}."], Lines(second.StandardError, Notice));
             // It starts wherever the first copy had got to, maybe a long level, so charming fish is enough to show play.
-            var report = Report(elsewhere.File("r.json"));
+            var report = Report(elsewhere.PathOf("r.json"));
             Assert.True(report.GetProperty("fishCharmed").GetInt32() >= 1, report.ToString());
-            Assert.Contains("[Info] (MobileGameSystems/DataSaveLoad): Loaded JSON from Local Drive", second.Error, StringComparison.Ordinal);
-            Assert.DoesNotContain("Saved Local File", second.Error, StringComparison.Ordinal);
+            Assert.Contains("[Info] (MobileGameSystems/DataSaveLoad): Loaded JSON from Local Drive", second.StandardError, StringComparison.Ordinal);
+            Assert.DoesNotContain("Saved Local File", second.StandardError, StringComparison.Ordinal);
             Assert.False(first.HasExited, "the first copy stopped");
         }
         finally
@@ -144,7 +144,7 @@ public sealed class DataFolderFaultTests
         }
 
         // Nothing of the second copy reached the first one's log.
-        Assert.DoesNotContain(File.ReadLines(data.File("tidecharm.log")), l => l.Contains(Notice, StringComparison.Ordinal));
+        Assert.DoesNotContain(File.ReadLines(data.PathOf("tidecharm.log")), l => l.Contains(Notice, StringComparison.Ordinal));
     }
 
     [LongRunFact]
@@ -160,8 +160,8 @@ public sealed class DataFolderFaultTests
         {
             using (var game = Start("--headless", "--autoplay", "--seconds", "100000", "--seed", run.ToString(), "--data-dir", data.Path))
             {
-                // Start-up takes about a second; the bot then wins a level every second or so of wall time.
-                Thread.Sleep(random.Next(300, 4000));
+                // Start-up takes a second or more on a busy machine; the bot then wins a level every second or so.
+                Thread.Sleep(random.Next(500, 8000));
                 Assert.False(game.HasExited, $"run {run}: the game stopped by itself");
                 game.Kill();
                 game.WaitForExit();
@@ -171,7 +171,7 @@ public sealed class DataFolderFaultTests
             if (saved is null)
             {
                 // Before the first win there is nothing to keep; after it the save must always be there and load.
-                Assert.False(File.Exists(data.File("levelData.sav")), $"run {run}: the save does not load");
+                Assert.False(File.Exists(data.PathOf("levelData.sav")), $"run {run}: the save does not load");
                 Assert.True(furthest == 0, $"run {run}: the save of level {furthest} is gone");
             }
             else
@@ -200,7 +200,7 @@ public sealed class DataFolderFaultTests
     private static Process Start(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tidecharm.dll"));
+        start.ArgumentList.Add(AppProcess.AppDll);
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
@@ -242,7 +242,7 @@ public sealed class DataFolderFaultTests
     // Read back through the save service with the same folder and device key the game used.
     private static LevelManager.SaveData? ReadSave(TempFolder data, bool required = true)
     {
-        if (!File.Exists(data.File("levelData.sav")))
+        if (!File.Exists(data.PathOf("levelData.sav")))
         {
             Assert.False(required, "no progress was saved");
             return null;
