@@ -76,7 +76,16 @@ public sealed record AppOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>The most frames drawn a second (<c>--frame-cap</c>; 0 for no cap), or null for the display's rate.</summary>
+    public double? FrameCap { get; init; }
+
     public SceneKind Scene { get; init; } = SceneKind.Game;
+
+    /// <summary>The date the date windows see (<c>--date</c>, development builds only), or null for the network time.</summary>
+    public DateOnly? Date { get; init; }
+
+    /// <summary><see cref="Date"/> at noon local time, as the date windows take it.</summary>
+    public DateTime? WindowDate => Date?.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Local);
 
     /// <summary>The screen a <see cref="SceneKind.ScreenPreview"/> shows, such as "win".</summary>
     public string? PreviewScreen { get; init; }

@@ -116,7 +116,7 @@ public static class AppLauncher
         AppOptions.SceneKind.Practice => PracticeScene.Build,
         AppOptions.SceneKind.Gallery => Scenes.Gallery.GalleryScene.Build,
         AppOptions.SceneKind.Demo => DemoScene.Build,
-        AppOptions.SceneKind.ScreenPreview => Screens.ScreenPreview.For(options.PreviewScreen ?? "menu"),
+        AppOptions.SceneKind.ScreenPreview => Screens.ScreenPreview.For(options.PreviewScreen ?? "menu", options.WindowDate),
         _ => GameScene.With(new GameSceneSettings
         {
             Autoplay = options.Autoplay,
@@ -124,6 +124,7 @@ public static class AppLauncher
             Menus = options.Mode == AppOptions.RunMode.Window && !options.Autoplay,
             DebugGenerateQuests = options.Dev,
             Pictures = options.Mode != AppOptions.RunMode.Headless,
+            Date = options.WindowDate,
         }),
     };
 
@@ -134,5 +135,6 @@ public static class AppLauncher
         FullScreen = options.Fullscreen,
         ScreenshotPath = options.ScreenshotPath,
         QuitAfterSeconds = options.QuitAfterSeconds,
+        FrameCap = options.FrameCap,
     };
 }

@@ -73,7 +73,9 @@ public static class GameScene
 
         var pondSprites = new PondSprites();
         var fishSprites = new FishSpriteFactory(pondSprites);
-        fishSprites.Warm(FishLooks.All);
+
+        // Every picture is painted first, side by side on the thread pool.
+        Parallel.Invoke(pondSprites.Warm, () => fishSprites.Warm(FishLooks.All));
         var pond = PondBackground.Create(pondSprites, EnvironmentLooks.Shallows, seed, background);
         var target = PearlTarget.Create(pondSprites, null, play, 0);
         target.SceneObject.AddComponent<TargetDamageFlash>();
@@ -143,12 +145,11 @@ public static class GameScene
             DebugGenerateQuests = settings.DebugGenerateQuests,
             Seed = settings.Seed is { } questSeed ? questSeed + 4 : null,
         });
-        var strokeStyle = drawShape.SceneObject.AddComponent<StrokeStyleApplier>();
-        strokeStyle.catalog = quests.Shop;
-        strokeStyle.Apply();
+        drawShape.SceneObject.AddComponent<StrokeStyleApplier>().Catalog = quests.Shop;
         environments.Theme = look => quests.Shop.ChosenPondTheme?.Apply(look) ?? look;
         environments.Restyle();
         quests.Shop.ChoiceChanged += environments.Restyle;
+        var seasons = SeasonalLooks.Install(pondSprites, pond, background, quests.WinReward, clock, settings.Date);
 
         audio.Random = new Random(seed + 1);
         var parts = new GameSceneParts(camera, pond, target, gameManager, levelManager, spawner, charmPool, drawShape, flow, bot)
@@ -158,6 +159,7 @@ public static class GameScene
             Tutorial = tutorial,
             Mixer = mixer,
             Quests = quests,
+            Seasons = seasons,
         };
         if (settings.Menus)
         {
