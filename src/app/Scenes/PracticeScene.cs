@@ -81,18 +81,10 @@ public static class PracticeScene
         AddLabels();
     }
 
-    // The enabled shipped shapes; without any the pearls stay empty and say so once in the log.
+    // The shapes a player may be asked for; without any the pearls stay empty and say so once in the log.
     private static List<ShapeTemplate> PracticeShapes()
     {
-        var shapes = new List<ShapeTemplate>();
-        var all = Resources.LoadAll<ShapeTemplate>("ShapeTemplates");
-        for (var i = 0; i < all.Count; i++)
-        {
-            if (all[i].enabled)
-            {
-                shapes.Add(all[i]);
-            }
-        }
+        var shapes = new List<ShapeTemplate>(ShapeDetection.PlayableTemplates);
 
         if (shapes.Count == 0)
         {
