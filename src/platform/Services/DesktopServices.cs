@@ -25,6 +25,7 @@ public static class DesktopServices
         {
             var services = EngineServices.ForDataFolder(dataFolder, developmentFlag, readOnlyReason);
             services.Log = log;
+            services.AddressOpener = new DesktopAddressOpener();
             if (timeServer is not null)
             {
                 services.NetworkTime = DesktopNetworkTime.Create(timeServer);
