@@ -26,6 +26,7 @@ public static class DesktopServices
             var services = EngineServices.ForDataFolder(dataFolder, developmentFlag, readOnlyReason);
             services.Log = log;
             services.AddressOpener = new DesktopAddressOpener();
+            services.Analytics = new LocalPlayStatistics(services.Files.Root);
             if (timeServer is not null)
             {
                 services.NetworkTime = DesktopNetworkTime.Create(timeServer);
