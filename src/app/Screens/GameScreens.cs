@@ -235,6 +235,9 @@ public static class GameScreens
 
         settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(0f, -420f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenSettings);
         quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(0f, -600f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.Quit);
+
+        // The news carousel fills the band under the card.
+        NewsCarousel.Build(page, widgets, glyphs, new Vec2(0.5f, 0f), new Vec2(0f, 112f));
         return display;
     }
 
