@@ -204,6 +204,23 @@ public sealed class GameScreensTests
     }
 
     [Fact]
+    public void APlayStartedFromTheMenuAfterALossShowsFullHearts()
+    {
+        using var services = Tidecharm.Engine.Services.EngineServices.ForTests();
+        services.Preferences.SetInt(Tidecharm.Game.Gameplay.Tutorial.TutorialManager.PlayerPrefKey, 1);
+        using var game = new ScreensWorld(sharedServices: services);
+        var controls = game.Screens.Controls;
+        game.Tap(controls.Play);
+        Assert.True(game.StepUntil(() => game.Screens.Displays.Lose.IsOpen, 120f), "the level was never lost");
+
+        game.Tap(controls.LoseMenu);
+        game.Tap(controls.Play);
+
+        Assert.Equal(3, game.Screens.Health.displayVariable!.Value);
+        Assert.All(game.Screens.Health.healthDisplayObjects, h => Assert.True(h.IsOpen, $"'{h.Name}' is empty"));
+    }
+
+    [Fact]
     public void QuitAsksTheHostToClose()
     {
         using var game = new ScreensWorld();
