@@ -28,7 +28,7 @@ public sealed class ScreenPreview : Component
     /// <summary>A scene builder for one of <see cref="States"/>.</summary>
     public static Action<World> For(string state) => world =>
     {
-        var screens = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true }).Screens;
+        var screens = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true, Tutorial = false }).Screens;
         var preview = new SceneObject("Screen Preview", active: false).AddComponent<ScreenPreview>();
         preview.state = state;
         preview.screens = screens;

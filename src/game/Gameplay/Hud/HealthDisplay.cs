@@ -19,6 +19,7 @@ public sealed class HealthDisplay : Component
 
     private readonly GenericVariable<int>.ChangeValue onValueChange;
     private IntVariable? subscribed;
+    private bool refreshPending;
 
     public HealthDisplay()
     {
@@ -57,7 +58,21 @@ public sealed class HealthDisplay : Component
         if (subscribed is not null)
         {
             subscribed.OnChangeValue += onValueChange;
-            OnValueChange(subscribed.Value);
+
+            // On the next update: the panels below are enabled after this, and open only once they are.
+            refreshPending = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (refreshPending)
+        {
+            refreshPending = false;
+            if (subscribed is not null)
+            {
+                OnValueChange(subscribed.Value);
+            }
         }
     }
 
