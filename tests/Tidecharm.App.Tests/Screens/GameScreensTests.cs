@@ -220,6 +220,27 @@ public sealed class GameScreensTests
         Assert.All(game.Screens.Health.healthDisplayObjects, h => Assert.True(h.IsOpen, $"'{h.Name}' is empty"));
     }
 
+    // Only Quit saved them before, so a crash lost every volume the player had set.
+    [Fact]
+    public void VolumesAreWrittenToDiskWhenASliderIsReleasedAndWhenTheSettingsClose()
+    {
+        using var services = Tidecharm.Engine.Services.EngineServices.ForTests();
+        var preferences = (Tidecharm.Engine.Services.MemoryPreferences)services.Preferences;
+        using var game = new ScreensWorld(sharedServices: services);
+        var controls = game.Screens.Controls;
+        game.Tap(controls.MenuSettings);
+        var saves = preferences.SaveCount;
+
+        game.Drag(controls.Music, 0.5f);
+        Assert.Equal(saves + 1, preferences.SaveCount);
+
+        controls.Effects.Value = 0.2f;
+        Assert.Equal(saves + 1, preferences.SaveCount);
+        game.Tap(controls.SettingsDone);
+        Assert.Equal(saves + 2, preferences.SaveCount);
+        Assert.True(game.Screens.Displays.MainMenu.IsOpen);
+    }
+
     [Fact]
     public void QuitAsksTheHostToClose()
     {
