@@ -68,15 +68,37 @@ public sealed class ShapeTemplate : DataAsset
     protected override void OnLoaded()
     {
         shapeDefinitions ??= new List<ShapeDefinition>();
+        Validate();
+    }
+
+    // A definition without a length prepares to nothing, and a template without one could never be drawn.
+    protected override void CheckContent(ContentProblems problems)
+    {
+        if (shapeDefinitions.Count == 0)
+        {
+            problems.Add("shapeDefinitions is empty; a shape needs at least one way to draw it");
+        }
+
         for (var i = 0; i < shapeDefinitions.Count; i++)
         {
-            if (shapeDefinitions[i]?.points is not { Count: > 1 })
+            if (shapeDefinitions[i] is not { points: { } points } || !HasTwoDistinctPoints(points))
             {
-                Log.Warning($"(ShapeTemplate): {Name}.json: shape definition {i} has fewer than two points and can never match.");
+                problems.Add("shapeDefinitions[" + i + "] has fewer than two distinct points and can never match");
+            }
+        }
+    }
+
+    private static bool HasTwoDistinctPoints(List<Vec2> points)
+    {
+        for (var i = 1; i < points.Count; i++)
+        {
+            if (points[i] != points[0])
+            {
+                return true;
             }
         }
 
-        Validate();
+        return false;
     }
 
     /// <summary>One prepared shape: 64 points scaled and centred as the matcher prepares strokes, with its matching options.</summary>

@@ -68,6 +68,7 @@ public static partial class Tween
 
     private static readonly TweenScheduler scheduler = new();
     private static readonly Action worldDisposingHandler = OnWorldDisposing;
+    private static readonly Action worldDisposedHandler = OnWorldDisposed;
 
     private static CancellationTokenSource? globalTweenCancellationToken;
     private static TweenCancellationEngine? cancellationEngineInstance;
@@ -133,6 +134,7 @@ public static partial class Tween
         globalTweenCancellationToken = new CancellationTokenSource();
         world.AddContinuation(scheduler);
         world.Disposing += worldDisposingHandler;
+        world.Disposed += worldDisposedHandler;
         var holder = new SceneObject("(Tween Cancellation Engine)");
         cancellationEngineInstance = holder.AddComponent<TweenCancellationEngine>();
     }
@@ -140,6 +142,9 @@ public static partial class Tween
     // Shut-down: cancel every tween and empty the registry. The world may still run destroy steps that start
     // tweens; those see the cancelled source and are not kept.
     private static void OnWorldDisposing() => Release(disposeSource: false);
+
+    // The world has gone: nothing of it stays reachable from here.
+    private static void OnWorldDisposed() => Release(disposeSource: true);
 
     private static void Release(bool disposeSource)
     {
@@ -168,7 +173,12 @@ public static partial class Tween
 
         if (disposeSource)
         {
-            // Moving to another world: nothing of the old one stays reachable from here.
+            // Moving to another world, or the world has gone: nothing of the old one stays reachable from here.
+            if (world is not null)
+            {
+                world.Disposed -= worldDisposedHandler;
+            }
+
             boundWorld = null;
             frameTime = null;
             globalTweenCancellationToken = null;

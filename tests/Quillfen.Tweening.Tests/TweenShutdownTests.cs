@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 
@@ -29,6 +30,18 @@ public sealed class TweenShutdownTests
         Assert.Equal(Tween.TweenStatus.Running, position.Status);
         Assert.Equal(Tween.TweenStatus.Delayed, value.Status);
         Assert.DoesNotContain("Tweens Canceled", log.Messages(LogLevel.Info));
+    }
+
+    [Fact]
+    public void OnceTheWorldIsDisposedTheTweenStateHoldsNothingOfIt()
+    {
+        var world = RunTweensAndDispose();
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(world.IsAlive, "the class-wide tween state still holds the disposed world");
     }
 
     [Fact]
@@ -142,5 +155,16 @@ public sealed class TweenShutdownTests
         Assert.Equal(1f, values[^1]);
         Assert.Single(world.World.RootObjects, o => o.Name == EngineObjectName);
         Assert.False(Tween.GlobalTweenCancellationToken.IsCancellationRequested);
+    }
+
+    // Out of line, so that no local of the test keeps the world reachable.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference RunTweensAndDispose()
+    {
+        var world = new TweenWorld();
+        Tween.Position(TweenWorld.NewTransform(), new Vec3(1f), 1f, 0f);
+        world.Step(0.1f);
+        world.Dispose();
+        return new WeakReference(world.World);
     }
 }

@@ -20,7 +20,8 @@ public static class Program
             return 2;
         }
 
-        // Standard output carries the acknowledgements only.
+        // As the game does at start: a save killed half-way left a temporary file that nothing will finish.
+        AtomicFile.RemoveTemporaryFiles(args[0]);
         using var world = new World
         {
             Services = new EngineServices(new MemoryPreferences(), new DataFiles(args[0]), new FixedDeviceFacts(args[1]))

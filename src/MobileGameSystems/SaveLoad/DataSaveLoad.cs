@@ -109,51 +109,7 @@ public static partial class DataSaveLoad
     public static bool ReadLocalWrapped<T>(string filename, [NotNullWhen(true)] out SaveDataWrapper<T>? outputData)
     {
         outputData = null;
-        if (!TryGetServices("read " + filename, out var current))
-        {
-            return false;
-        }
-
-        string stored;
-        char key;
-        try
-        {
-            if (!current.Files.Exists(filename))
-            {
-                return false;
-            }
-
-            stored = current.Files.ReadAllText(filename);
-            key = KeyOf(current.Device);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
-        {
-            LogLoadFailure(filename, e);
-            return false;
-        }
-
-        try
-        {
-            var unscrambled = Scramble(stored, key);
-            Log.Info(Source + "Loaded JSON from Local Drive - " + unscrambled);
-            outputData = Parse<T>(unscrambled);
-            return true;
-        }
-        catch (Exception)
-        {
-            // A file holding plain wrapper JSON is accepted as well.
-        }
-
-        try
-        {
-            outputData = Parse<T>(stored);
-            return true;
-        }
-        catch (Exception e)
-        {
-            LogLoadFailure(filename, e);
-            return false;
-        }
+        return TryGetServices("read " + filename, out var current) && Read(current, filename, out outputData) == ReadOutcome.Read;
     }
 
     /// <summary>The record saved last wins; on a tie, the remote one.</summary>
@@ -244,15 +200,20 @@ public static partial class DataSaveLoad
             // A device that cannot build the key must not reach the read below, which would log a misleading load error.
             var key = KeyOf(current.Device);
             var wrapper = new SaveDataWrapper<T>(saveObject);
-            if (ReadLocalWrapped<T>(filename, out var stored))
+            switch (Read<T>(current, filename, out var stored))
             {
-                wrapper.saveNumber = unchecked(stored.saveNumber + 1);
+                case ReadOutcome.Read:
+                    wrapper.saveNumber = unchecked(stored!.saveNumber + 1);
+                    break;
+                case ReadOutcome.Unreadable:
+                    KeepUnreadableFile(current, filename);
+                    break;
             }
 
             wrapper.LastSaved = current.Clock.GetUtcNow().UtcDateTime;
             var json = EscapeWideCharacters(JsonUtility.ToJson(wrapper, prettyPrint: true));
             var scrambled = Scramble(json, key);
-            Log.Info(Source + "Saved JSON - " + json);
+            Log.Info(Source + "Saved JSON - " + LogPayload.Cap(json));
             current.Files.WriteAllText(filename, scrambled);
             Log.Info("Saved Local File: " + filename);
             return true;
@@ -262,6 +223,120 @@ public static partial class DataSaveLoad
             Log.Warning("Failed to save local file with exception: " + e.Message);
             return false;
         }
+    }
+
+    private static ReadOutcome Read<T>(EngineServices current, string filename, out SaveDataWrapper<T>? outputData)
+    {
+        outputData = null;
+        string stored;
+        char key;
+        try
+        {
+            if (!current.Files.Exists(filename))
+            {
+                return ReadOutcome.Missing;
+            }
+
+            stored = current.Files.ReadAllText(filename);
+            key = KeyOf(current.Device);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            LogLoadFailure(filename, e);
+            return ReadOutcome.Unreadable;
+        }
+
+        try
+        {
+            var unscrambled = Scramble(stored, key);
+            Log.Info(Source + "Loaded JSON from Local Drive - " + LogPayload.Cap(unscrambled));
+            outputData = Parse<T>(unscrambled);
+            return ReadOutcome.Read;
+        }
+        catch (Exception)
+        {
+            // A file holding plain wrapper JSON is accepted as well.
+        }
+
+        try
+        {
+            outputData = Parse<T>(stored);
+            return ReadOutcome.Read;
+        }
+        catch (Exception e)
+        {
+            if (SavedWithAnotherKey<T>(stored, key))
+            {
+                Log.Error("Failed to load file " + filename + ". It was saved on another device: its scrambling key is not this device's, so it cannot be read here.");
+            }
+            else
+            {
+                LogLoadFailure(filename, e);
+            }
+
+            return ReadOutcome.Unreadable;
+        }
+    }
+
+    // Every save starts with "{", so the first code unit gives away the key it was scrambled with; a file that reads
+    // with that key came whole from another device (or another device identifier) rather than being damaged.
+    private static bool SavedWithAnotherKey<T>(string stored, char key)
+    {
+        if (stored.Length == 0)
+        {
+            return false;
+        }
+
+        var candidate = (char)(stored[0] ^ '{');
+        if (candidate == key || candidate == '\0')
+        {
+            return false;
+        }
+
+        try
+        {
+            Parse<T>(Scramble(stored, candidate));
+            return true;
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
+
+    // Nothing replaces a file the service cannot read until a copy of it is kept beside it, so a save from another
+    // device or a damaged one can still be recovered by hand. Throws when no copy can be made: the save must not go on.
+    private static void KeepUnreadableFile(EngineServices current, string filename)
+    {
+        var now = current.Clock.GetUtcNow();
+        for (var attempt = 0; attempt < CorruptCopy.MaxAttempts; attempt++)
+        {
+            var copy = CorruptCopy.Candidate(filename, now, attempt);
+            if (Exists(current, copy))
+            {
+                continue;
+            }
+
+            try
+            {
+                current.Files.Copy(filename, copy);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                if (Exists(current, copy))
+                {
+                    // Another process took this name between the check and the copy; try the next one.
+                    continue;
+                }
+
+                throw new IOException(filename + " cannot be read and could not be kept aside (" + e.Message + "), so it is left untouched.", e);
+            }
+
+            Log.Warning(Source + "Kept the unreadable " + filename + " as " + copy + " before replacing it.");
+            return;
+        }
+
+        throw new IOException(filename + " cannot be read and no name was free to keep it aside, so it is left untouched.");
     }
 
     private static SaveDataWrapper<T> Parse<T>(string json)
@@ -357,4 +432,12 @@ public static partial class DataSaveLoad
 
     private static void LogLoadFailure(string filename, Exception e) =>
         Log.Error("Failed to load file " + filename + ". Exception caught: " + e);
+
+    private enum ReadOutcome
+    {
+        Missing,
+        Read,
+        Unreadable,
+    }
+
 }

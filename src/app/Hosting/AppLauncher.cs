@@ -1,7 +1,9 @@
+using MobileGameSystems.LiveOps;
 using Quillfen.Audio;
 using Tidecharm.App.CommandLine;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
@@ -32,8 +34,9 @@ public static class AppLauncher
 
         using var fileLog = new FileLogSink(dataFolder);
         var errors = new CountingLogSink();
-        using var services = DesktopServices.Create(dataFolder, options.Dev, new CompositeLogSink(new ConsoleLogSink(), fileLog, errors));
+        using var services = DesktopServices.Create(dataFolder, options.Dev, new CompositeLogSink(new ConsoleLogSink(), fileLog, errors), TimeServer());
         using var world = new World { Services = services };
+        RemoveInterruptedSaves(dataFolder);
         // The sound assets name their clips in the game's recipes.
         SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
         try
@@ -47,6 +50,23 @@ public static class AppLauncher
         finally
         {
             services.Preferences.Save();
+        }
+    }
+
+    // The content setting, unless the environment points elsewhere (tests run a local server).
+    private static string TimeServer()
+    {
+        var settings = Resources.Load<NetworkTimeSettings>("Settings/NetworkTime") ?? new NetworkTimeSettings();
+        return settings.Resolve(Environment.GetEnvironmentVariable(NetworkTimeSettings.EnvironmentVariable));
+    }
+
+    // A save or preferences write killed half-way leaves its temporary file; nothing will ever finish it.
+    private static void RemoveInterruptedSaves(string dataFolder)
+    {
+        var removed = AtomicFile.RemoveTemporaryFiles(dataFolder);
+        if (removed > 0)
+        {
+            Log.Info($"(Tidecharm): removed {removed} temporary files of interrupted saves from {dataFolder}");
         }
     }
 
@@ -75,6 +95,7 @@ public static class AppLauncher
             Autoplay = options.Autoplay,
             Seed = options.Seed,
             Menus = options.Mode == AppOptions.RunMode.Window && !options.Autoplay,
+            DebugGenerateQuests = options.Dev,
             Pictures = options.Mode != AppOptions.RunMode.Headless,
         }),
     };

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Quillfen.Tweening;
+using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
@@ -95,6 +96,16 @@ public sealed class HeadlessReport : IDisposable
 
     public int LiveTweensAtEnd { get; private set; }
 
+    /// <summary>The shells balance when the run ended; null without the quest system.</summary>
+    public int? Shells { get; private set; }
+
+    public int QuestsCompleted { get; private set; }
+
+    public int QuestsClaimed { get; private set; }
+
+    /// <summary>The current quests when the run ended.</summary>
+    public IReadOnlyList<QuestState> Quests { get; private set; } = [];
+
     public int ErrorLines => errors is null ? 0 : errors.ErrorLines - errorLinesAtStart;
 
     public int Frames => frames;
@@ -185,6 +196,7 @@ public sealed class HeadlessReport : IDisposable
         LiveObjectsAtEnd = world.ObjectCount;
         LiveTweensAtEnd = Tween.activeTweens.Count;
         TutorialCompleted = world.Services.Preferences.GetInt(TutorialManager.PlayerPrefKey, 0) == 1;
+        TakeQuests(world);
         PeakManagedBytes = Math.Max(PeakManagedBytes, GC.GetTotalMemory(false));
         Detach();
     }
@@ -226,6 +238,26 @@ public sealed class HeadlessReport : IDisposable
             writer.WriteNumber("peakManagedBytes", PeakManagedBytes);
             writer.WriteNumber("liveObjectsAtEnd", LiveObjectsAtEnd);
             writer.WriteNumber("liveTweensAtEnd", LiveTweensAtEnd);
+            if (Shells is { } shells)
+            {
+                writer.WriteNumber("shells", shells);
+                writer.WriteNumber("questsCompleted", QuestsCompleted);
+                writer.WriteNumber("questsClaimed", QuestsClaimed);
+                writer.WriteStartArray("quests");
+                foreach (var quest in Quests)
+                {
+                    writer.WriteStartObject();
+                    writer.WriteString("name", quest.Name);
+                    writer.WriteNumber("progress", quest.Progress);
+                    writer.WriteNumber("required", quest.Required);
+                    writer.WriteBoolean("completed", quest.Completed);
+                    writer.WriteBoolean("claimed", quest.Claimed);
+                    writer.WriteEndObject();
+                }
+
+                writer.WriteEndArray();
+            }
+
             writer.WriteNumber("errorLines", ErrorLines);
             writer.WriteNumber("seconds", SimulatedSeconds);
             writer.WriteNumber("frames", frames);
@@ -319,6 +351,34 @@ public sealed class HeadlessReport : IDisposable
             PowerupsActivated++;
         }
     }
+
+    private void TakeQuests(World world)
+    {
+        if (world.FindObjectOfType<QuestTracker>(includeInactive: true) is not { } tracker)
+        {
+            return;
+        }
+
+        Shells = tracker.shells?.Count ?? 0;
+        QuestsCompleted = tracker.Completed;
+        QuestsClaimed = tracker.Claimed;
+        var quests = new List<QuestState>();
+        if (tracker.currentQuests is { } current)
+        {
+            foreach (var quest in current)
+            {
+                if (quest is not null)
+                {
+                    quests.Add(new QuestState(quest.Name, quest.Progress, quest.requiredAmount, quest.Completed, quest.Claimed));
+                }
+            }
+        }
+
+        Quests = quests;
+    }
+
+    /// <summary>One current quest at the end of the run.</summary>
+    public readonly record struct QuestState(string Name, int Progress, int Required, bool Completed, bool Claimed);
 
     /// <summary>One finished level.</summary>
     public readonly record struct LevelResult(int LevelIndex, string LevelName, bool Success, float Accuracy);

@@ -1,7 +1,9 @@
+using MobileGameSystems.LiveOps;
 using Quillfen.Audio;
 using Quillfen.Variables;
 using Tidecharm.App.Autoplay;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.App.Scenes.Practice;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Content;
@@ -17,6 +19,7 @@ using Tidecharm.Game.Gameplay.Combo;
 using Tidecharm.Game.Gameplay.Dressing;
 using Tidecharm.Game.Gameplay.Powerups;
 using Tidecharm.Game.Gameplay.Tutorial;
+using Tidecharm.Game.Shop;
 using Tidecharm.Game.Visuals;
 using Tidecharm.Game.Visuals.Environments;
 using Tidecharm.Game.Visuals.Fish;
@@ -52,6 +55,10 @@ public static class GameScene
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
         var seed = settings.Seed ?? Environment.TickCount;
+
+        // The first network-time exchange runs on a worker while the rest of the scene is built.
+        _ = world.Services.NetworkTime;
+        var clock = settings.Clock ?? NetworkClock.Start();
         var layers = world.SortingLayers;
         var background = layers.Add("Background").Id;
         var playLayer = layers.Add("Play");
@@ -92,7 +99,8 @@ public static class GameScene
         var panelSprite = SequenceDisplayTemplate.CreatePanelSprite();
         var dresser = new FishDresser(pictures, iconTemplate, panelSprite, iconDust);
         var spawner = AddSpawner(target.Transform, dresser, seed);
-        var levelManager = AddLevelManager(settings, new EnvironmentDresser(pond));
+        var environments = new EnvironmentDresser(pond);
+        var levelManager = AddLevelManager(settings, environments);
 
         // The combo first, so its label and feedback react before the powerups; the tutorial after the level manager.
         var canvas = new SceneObject("Play Canvas").AddComponent<Canvas>();
@@ -132,6 +140,20 @@ public static class GameScene
             bot.Tutorial = tutorial;
         }
 
+        var quests = QuestInstaller.Install(world, new QuestInstaller.Settings
+        {
+            Clock = clock,
+            AutoClaim = settings.Autoplay,
+            DebugGenerateQuests = settings.DebugGenerateQuests,
+            Seed = settings.Seed is { } questSeed ? questSeed + 4 : null,
+        });
+        var strokeStyle = drawShape.SceneObject.AddComponent<StrokeStyleApplier>();
+        strokeStyle.catalog = quests.Shop;
+        strokeStyle.Apply();
+        environments.Theme = look => quests.Shop.ChosenPondTheme?.Apply(look) ?? look;
+        environments.Restyle();
+        quests.Shop.ChoiceChanged += environments.Restyle;
+
         audio.Random = new Random(seed + 1);
         var parts = new GameSceneParts(camera, pond, target, gameManager, levelManager, spawner, charmPool, drawShape, flow, bot)
         {
@@ -139,6 +161,7 @@ public static class GameScene
             Powerups = powerups,
             Tutorial = tutorial,
             Mixer = mixer,
+            Quests = quests,
         };
         if (settings.Menus)
         {
@@ -151,7 +174,14 @@ public static class GameScene
     /// <summary>The campaign in content/Levels, in file-name order.</summary>
     public static List<Level> LoadCampaign()
     {
-        var levels = new List<Level>(Resources.LoadAll<Level>("Levels"));
+        var leftOut = new List<string>();
+        var levels = new List<Level>(Resources.Library.LoadAll<Level>("Levels", leftOut));
+        foreach (var name in leftOut)
+        {
+            // The reason was logged when the file was read; the campaign goes on with the next level.
+            Log.Warning($"(GameScene): the campaign skips {name}, which was left out.");
+        }
+
         if (levels.Count == 0)
         {
             Log.Error("(GameScene): content/Levels holds no levels; there is nothing to play.");

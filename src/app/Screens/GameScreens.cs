@@ -1,6 +1,8 @@
+using MobileGameSystems.Quests;
 using Quillfen.UI;
 using Quillfen.Variables;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Scenes;
@@ -60,7 +62,8 @@ public static class GameScreens
         var controller = menus.SceneObject.AddComponent<UIController>();
         var endScreens = menus.SceneObject.AddComponent<EndLevelScreens>();
 
-        var main = BuildMainMenu(menus, widgets, navigator, out var play, out var menuSettings, out var quit);
+        var glyphs = new QuestGlyphs(widgets.Sprites);
+        var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, out var play, out var menuSettings, out var quit);
         var pause = BuildPause(menus, widgets, navigator, out var resume, out var pauseSettings, out var pauseMenu);
         var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects);
         var win = BuildWin(menus, widgets, endScreens, navigator, out var next, out var winRetry, out var winMenu);
@@ -71,6 +74,17 @@ public static class GameScreens
         veil.Watch(settings);
         veil.Watch(win);
         veil.Watch(lose);
+
+        UIDisplay? questPage = null;
+        UIDisplay? shopPage = null;
+        QuestListDisplay? questCards = null;
+        ShopController? shop = null;
+        if (scene.Quests is { } quests)
+        {
+            questPage = QuestScreens.BuildQuestPage(menus, widgets, glyphs, quests, navigator.CloseQuests, out questCards, out _);
+            shopPage = QuestScreens.BuildShopPage(menus, widgets, glyphs, quests.Shop, navigator.CloseShop, out shop, out _);
+            QuestScreens.BuildToast(hud.SceneObject.GetComponent<RectTransform>()!, widgets, glyphs, quests.Tracker);
+        }
 
         var interfaceObject = new SceneObject("User Interface Manager", active: false);
         var ui = interfaceObject.AddComponent<UserInterfaceManager>();
@@ -87,6 +101,8 @@ public static class GameScreens
         navigator.loseScreen = lose;
         navigator.endScreens = endScreens;
         navigator.pauseButton = pauseButton;
+        navigator.questPage = questPage;
+        navigator.shopPage = shopPage;
         navigatorObject.SetActive(true);
 
         var audioLoad = new SceneObject("Audio Load", active: false);
@@ -102,7 +118,13 @@ public static class GameScreens
             healthDisplay,
             mixer,
             new GameScreensParts.Screens(main, hud, pause, settings, win, lose),
-            new GameScreensParts.Buttons(play, menuSettings, quit, pauseButton, resume, pauseSettings, pauseMenu, done, music, effects, next, winRetry, winMenu, loseRetry, loseMenu));
+            new GameScreensParts.Buttons(play, menuSettings, quit, pauseButton, resume, pauseSettings, pauseMenu, done, music, effects, next, winRetry, winMenu, loseRetry, loseMenu))
+        {
+            QuestPage = questPage,
+            ShopPage = shopPage,
+            QuestCards = questCards,
+            Shop = shop,
+        };
         navigator.Screens = parts;
         return parts;
     }
@@ -174,16 +196,18 @@ public static class GameScreens
         return display;
     }
 
-    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, out Button play, out Button settings, out Button quit)
+    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, ScreenNavigator navigator, QuestSystem? quests, out Button play, out Button settings, out Button quit)
     {
         var page = ScreenWidgets.Stretch(menus, "Main Menu");
         var display = PanelTweens.Pop(page.SceneObject);
         display.startEvent = UIDisplay.StartEvent.Enabled;
 
-        ScreenWidgets.Label(page, "Title", "Tidecharm", ScreenStyle.TitleText, ScreenWidgets.Top, new Vec2(0f, -470f), new Vec2(1000f, 180f), ScreenStyle.Light, bold: true);
-        ScreenWidgets.Label(page, "Tagline", "Draw the shapes, charm the fish", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -590f), new Vec2(1000f, 70f), ScreenStyle.Muted);
+        ScreenWidgets.Label(page, "Title", "Tidecharm", ScreenStyle.TitleText, ScreenWidgets.Top, new Vec2(0f, -430f), new Vec2(1000f, 180f), ScreenStyle.Light, bold: true);
+        ScreenWidgets.Label(page, "Tagline", "Draw the shapes, charm the fish", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -550f), new Vec2(1000f, 70f), ScreenStyle.Muted);
 
-        var card = ScreenWidgets.Rect(page, "Card", ScreenWidgets.Middle, new Vec2(0f, -200f), new Vec2(760f, 720f));
+        // The quests and the shop take one row of two buttons between Play and Settings.
+        var extra = quests is null ? 0f : 180f;
+        var card = ScreenWidgets.Rect(page, "Card", ScreenWidgets.Middle, new Vec2(0f, -200f - (extra / 2f)), new Vec2(760f, 720f + extra));
         widgets.Box(card, ScreenStyle.Panel);
         var next = ScreenWidgets.Label(card, "Next Level", "Level 1", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -80f), new Vec2(640f, 70f), ScreenStyle.Muted);
         var nextLevel = next.SceneObject.AddComponent<LevelDisplay>();
@@ -191,8 +215,16 @@ public static class GameScreens
         nextLevel.completePrefix = "Campaign complete! Replay level ";
         nextLevel.ShowNext();
         play = widgets.Button(card, "Play", "Play", ScreenWidgets.Top, new Vec2(0f, -220f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.Play);
-        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(0f, -420f), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenSettings);
-        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(0f, -600f), new Vec2(WideButton, ButtonHeight), primary: false, navigator.Quit);
+        if (quests is not null)
+        {
+            var half = (WideButton - 30f) / 2f;
+            widgets.Button(card, "Quests", "Quests", ScreenWidgets.Top, new Vec2(-(half / 2f) - 15f, -420f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenQuests);
+            widgets.Button(card, "Shop", "Shop", ScreenWidgets.Top, new Vec2((half / 2f) + 15f, -420f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenShop);
+            QuestScreens.BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-Margin - 150f, -Margin - 55f));
+        }
+
+        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(0f, -420f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenSettings);
+        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(0f, -600f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.Quit);
         return display;
     }
 

@@ -17,6 +17,15 @@ public sealed record GameScreensParts(
     GameScreensParts.Screens Displays,
     GameScreensParts.Buttons Controls)
 {
+    /// <summary>The daily quests' page; null in a scene without quests.</summary>
+    public UIDisplay? QuestPage { get; init; }
+
+    public UIDisplay? ShopPage { get; init; }
+
+    public MobileGameSystems.Quests.QuestListDisplay? QuestCards { get; init; }
+
+    public ShopController? Shop { get; init; }
+
     public sealed record Screens(UIDisplay MainMenu, UIDisplay Hud, UIDisplay Pause, UIDisplay Settings, UIDisplay Win, UIDisplay Lose);
 
     public sealed record Buttons(

@@ -24,6 +24,9 @@ public sealed class ScreenNavigator : Component
     public UIDisplay? loseScreen;
     public EndLevelScreens? endScreens;
 
+    public UIDisplay? questPage;
+    public UIDisplay? shopPage;
+
     /// <summary>Greyed out while no run is in progress.</summary>
     public Selectable? pauseButton;
 
@@ -75,6 +78,16 @@ public sealed class ScreenNavigator : Component
         Close(settingsReturn);
         Open(settingsPanel);
     }
+
+    /// <summary>Opens the daily quests in place of the main menu.</summary>
+    public void OpenQuests() => OpenPage(questPage);
+
+    public void CloseQuests() => ClosePage(questPage);
+
+    /// <summary>Opens the shop in place of the main menu.</summary>
+    public void OpenShop() => OpenPage(shopPage);
+
+    public void CloseShop() => ClosePage(shopPage);
 
     /// <summary>Leaves the settings for the panel they were opened from, writing the preferences to disk.</summary>
     public void CloseSettings()
@@ -128,6 +141,14 @@ public sealed class ScreenNavigator : Component
         {
             CloseSettings();
         }
+        else if (IsOpen(questPage))
+        {
+            CloseQuests();
+        }
+        else if (IsOpen(shopPage))
+        {
+            CloseShop();
+        }
         else if (IsPaused)
         {
             Resume();
@@ -164,6 +185,29 @@ public sealed class ScreenNavigator : Component
             IsPaused = false;
             SceneObject.World.Time.RemoveScaleRequest(GameTime.PauseRequest);
         }
+    }
+
+    // Pages are reached from the main menu only, and go back to it.
+    private void OpenPage(UIDisplay? page)
+    {
+        if (!page.IsAlive() || GameManager.IsPlaying || !IsOpen(mainMenu))
+        {
+            return;
+        }
+
+        Close(mainMenu);
+        Open(page);
+    }
+
+    private void ClosePage(UIDisplay? page)
+    {
+        if (!IsOpen(page))
+        {
+            return;
+        }
+
+        Close(page);
+        Open(mainMenu);
     }
 
     private static bool IsOpen(UIDisplay? display) => display.IsAlive() && display.IsOpen;

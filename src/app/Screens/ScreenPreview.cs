@@ -13,7 +13,7 @@ namespace Tidecharm.App.Screens;
 public sealed class ScreenPreview : Component
 {
     /// <summary>The screens a preview can show.</summary>
-    public static readonly string[] States = ["menu", "menu-settings", "hud", "pause", "settings", "win", "lose"];
+    public static readonly string[] States = ["menu", "menu-settings", "hud", "pause", "settings", "win", "lose", "quests", "shop"];
 
     /// <summary>Seconds of real time before the script acts, once the scene has settled.</summary>
     public float delay = 0.6f;
@@ -22,16 +22,19 @@ public sealed class ScreenPreview : Component
 
     public GameScreensParts? screens;
 
+    public Scenes.Game.Quests.QuestSystem? quests;
+
     private float elapsed;
     private int stage;
 
     /// <summary>A scene builder for one of <see cref="States"/>.</summary>
     public static Action<World> For(string state) => world =>
     {
-        var screens = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true, Tutorial = false }).Screens;
+        var scene = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true, Tutorial = false });
         var preview = new SceneObject("Screen Preview", active: false).AddComponent<ScreenPreview>();
         preview.state = state;
-        preview.screens = screens;
+        preview.screens = scene.Screens;
+        preview.quests = scene.Quests;
         preview.SceneObject.SetActive(true);
     };
 
@@ -61,9 +64,38 @@ public sealed class ScreenPreview : Component
         {
             navigator.OpenSettings();
         }
+        else if (state == "quests")
+        {
+            StageQuests();
+            navigator.OpenQuests();
+        }
+        else if (state == "shop")
+        {
+            navigator.OpenShop();
+        }
         else if (state != "menu")
         {
             navigator.Play();
+        }
+    }
+
+    // One quest ready to claim and one under way, so the page shows each look of a card.
+    private void StageQuests()
+    {
+        var current = quests?.Current;
+        if (current is null)
+        {
+            return;
+        }
+
+        if (current.Count > 0)
+        {
+            current[0]!.ProgressQuest(current[0]!.requiredAmount);
+        }
+
+        if (current.Count > 1)
+        {
+            current[1]!.ProgressQuest(Math.Max(1, current[1]!.requiredAmount / 2));
         }
     }
 

@@ -18,7 +18,19 @@ public abstract class DataAsset
     {
     }
 
+    /// <summary>
+    /// Called after <see cref="OnLoaded"/>: records in <paramref name="problems"/> whatever makes this asset unusable
+    /// (a duration that is not positive, a list that must not be empty). An asset with a problem is left out of its
+    /// library, with one log line naming its file and the problems. Numbers that are not finite, enumeration values
+    /// that name no member and asset names that do not resolve are found before <see cref="OnLoaded"/> for every asset.
+    /// </summary>
+    protected virtual void CheckContent(ContentProblems problems)
+    {
+    }
+
     internal void NotifyLoaded() => OnLoaded();
+
+    internal void NotifyCheck(ContentProblems problems) => CheckContent(problems);
 
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

@@ -11,13 +11,18 @@ namespace Tidecharm.Engine.Content;
 /// <summary>
 /// Loads data assets from JSON files under one content folder and keeps each loaded asset for the life of the library.
 /// A stored field whose type is a data asset (or a list or array of them) holds asset names, resolved through
-/// <see cref="AssetFolderAttribute"/>. A file that cannot be read or parsed is logged with its path and skipped.
+/// <see cref="AssetFolderAttribute"/>. A file that cannot be read or parsed, or whose asset is invalid (a number that is
+/// not finite, a name that does not resolve, a problem found by <see cref="DataAsset.CheckContent"/>), is logged once
+/// with its path and the reason and left out.
 /// Loading is meant for the main thread and is safe from others.
 /// </summary>
 public sealed class ResourceLibrary
 {
     private readonly Dictionary<(Type Type, string Path), DataAsset?> cache = new();
     private readonly HashSet<string> loading = new(StringComparer.Ordinal);
+
+    // The names that did not resolve in each file being read, innermost last (references load inside a load).
+    private readonly Stack<List<Unresolved>> unresolved = new();
     private readonly JsonSerializerOptions options;
 
     public ResourceLibrary(string root)
@@ -59,7 +64,7 @@ public sealed class ResourceLibrary
                 return cached;
             }
 
-            var file = Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar) + ".json");
+            var file = FileOf(path);
             var asset = ReadFile(type, file, Path.GetFileNameWithoutExtension(file));
             cache[key] = asset;
             return asset;
@@ -71,6 +76,10 @@ public sealed class ResourceLibrary
     /// Files that do not parse as the type are logged and left out. A missing folder yields an empty list.
     /// </summary>
     public IReadOnlyList<T> LoadAll<T>(string folder)
+        where T : DataAsset => LoadAll<T>(folder, null);
+
+    /// <summary>As <see cref="LoadAll{T}(string)"/>, adding the names of the files left out to <paramref name="leftOut"/>.</summary>
+    public IReadOnlyList<T> LoadAll<T>(string folder, ICollection<string>? leftOut)
         where T : DataAsset
     {
         var result = new List<T>();
@@ -96,6 +105,10 @@ public sealed class ResourceLibrary
             {
                 result.Add(asset);
             }
+            else
+            {
+                leftOut?.Add(name);
+            }
         }
 
         return result;
@@ -117,7 +130,12 @@ public sealed class ResourceLibrary
     {
         if (!File.Exists(file))
         {
-            Log.Error($"(Resources): Asset file not found: {file}");
+            // A file named by a reference is reported once, as the reason its referrer is left out.
+            if (unresolved.Count == 0)
+            {
+                Log.Error($"(Resources): Asset file not found: {file}");
+            }
+
             return null;
         }
 
@@ -127,6 +145,7 @@ public sealed class ResourceLibrary
             return null;
         }
 
+        unresolved.Push(new List<Unresolved>());
         try
         {
             var text = File.ReadAllText(file);
@@ -137,7 +156,35 @@ public sealed class ResourceLibrary
             }
 
             asset.Name = name;
-            asset.NotifyLoaded();
+            var problems = new ContentProblems();
+            foreach (var missing in unresolved.Peek())
+            {
+                var problem = "it names " + missing.Type.Name + " \"" + missing.Name + "\", which " + (missing.LeftOut ? "was left out" : "does not exist");
+                if (missing.LeftOut)
+                {
+                    problems.AddFollower(problem);
+                }
+                else
+                {
+                    problems.Add(problem);
+                }
+            }
+
+            // Values no code could use are found before the asset prepares itself from them.
+            StoredValueCheck.Check(asset, problems);
+            if (problems.Count == 0)
+            {
+                asset.NotifyLoaded();
+                asset.NotifyCheck(problems);
+            }
+
+            if (problems.Count > 0)
+            {
+                // One error line per cause: an asset left out only because one it names was left out is a consequence.
+                Log.Write(problems.OnlyFollowOthers ? LogLevel.Warning : LogLevel.Error, $"(Resources): Left out {file}: {problems}.");
+                return null;
+            }
+
             return asset;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or InvalidOperationException or ArgumentException)
@@ -147,9 +194,30 @@ public sealed class ResourceLibrary
         }
         finally
         {
+            unresolved.Pop();
             loading.Remove(file);
         }
     }
+
+    private void NoteUnresolved(Type type, string name)
+    {
+        var missing = new Unresolved(type, name, File.Exists(FileOf(PathOf(type, name))));
+        if (unresolved.TryPeek(out var names))
+        {
+            if (!names.Contains(missing))
+            {
+                names.Add(missing);
+            }
+        }
+        else
+        {
+            Log.Error($"(Resources): Missing {type.Name} \"{name}\"; the reference is left empty.");
+        }
+    }
+
+    private readonly record struct Unresolved(Type Type, string Name, bool LeftOut);
+
+    private string FileOf(string path) => Path.Combine(Root, path.Replace('/', Path.DirectorySeparatorChar) + ".json");
 
     private static bool IsSafeRelativePath(string path)
     {
@@ -225,7 +293,7 @@ public sealed class ResourceLibrary
             var asset = library.LoadByName(typeToConvert, name) as T;
             if (asset is null)
             {
-                Log.Error($"(Resources): Missing {typeof(T).Name} \"{name}\"; the reference is left empty.");
+                library.NoteUnresolved(typeToConvert, name);
             }
 
             return asset;

@@ -70,6 +70,12 @@ public sealed class World : IDisposable
     /// <summary>Raised at the start of <see cref="Dispose"/>, before any object is destroyed.</summary>
     public event Action? Disposing;
 
+    /// <summary>
+    /// Raised at the end of <see cref="Dispose"/>, once every object has left and <see cref="Current"/> is cleared: where
+    /// class-wide state bound to this world lets go of it.
+    /// </summary>
+    public event Action? Disposed;
+
     public GameTime Time { get; }
 
     public FingerInput Input { get; } = new();
@@ -317,6 +323,17 @@ public sealed class World : IDisposable
         if (Current == this)
         {
             Current = null;
+        }
+
+        var disposedHandlers = Disposed;
+        Disposed = null;
+        try
+        {
+            disposedHandlers?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"(Scenes): a World.Disposed handler threw {exception.GetType().Name}: {exception.Message}");
         }
     }
 

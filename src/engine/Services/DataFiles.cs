@@ -46,6 +46,8 @@ public sealed class DataFiles : IDataFiles
         }
     }
 
+    public void Copy(string name, string copyName) => File.Copy(FullPath(name), FullPath(copyName), overwrite: false);
+
     /// <summary>Whether <paramref name="name"/> is a file name that stays inside a data folder (see <see cref="IDataFiles"/>).</summary>
     public static bool IsSafeName(string? name, out string reason)
     {

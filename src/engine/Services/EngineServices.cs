@@ -31,6 +31,7 @@ public sealed class EngineServices : IDisposable
     private IDeviceFacts device;
     private ILogSink log = new ConsoleLogSink();
     private TimeProvider clock = TimeProvider.System;
+    private INetworkTime networkTime = new DeviceClockTime();
 
     public EngineServices(IPreferences preferences, IDataFiles files, IDeviceFacts device)
         : this(preferences, files, device, null)
@@ -81,6 +82,13 @@ public sealed class EngineServices : IDisposable
     {
         get => clock;
         set => clock = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>The network time (daily quests); the device clock unless the host registers a time server.</summary>
+    public INetworkTime NetworkTime
+    {
+        get => networkTime;
+        set => networkTime = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Memory preferences, files in a fresh temporary folder (deleted on dispose) and fixed device facts.</summary>

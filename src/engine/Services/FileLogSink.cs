@@ -6,13 +6,16 @@ namespace Tidecharm.Engine.Services;
 /// <summary>
 /// Appends log lines to "tidecharm.log" in the data folder, each stamped with UTC time and level, flushed as written.
 /// When the file would grow past <see cref="MaxBytes"/> it is renamed to "tidecharm.log.1" (replacing the older one)
-/// and a new file is started. Safe to call from any thread. A write that fails is dropped; the first failure is
+/// and a new file is started; a line longer than that is cut to fit, so the two files never hold more than twice it. Safe to call from any thread. A write that fails is dropped; the first failure is
 /// reported on standard error, since the log cannot report on itself.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "tidecharm.log";
     public const long DefaultMaxBytes = 1024 * 1024;
+
+    // Room for the "… (N characters)" that ends a line cut to fit.
+    private const int CutNoteBytes = 32;
 
     private readonly object gate = new();
     private readonly TimeProvider clock;
@@ -41,7 +44,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-        var bytes = AtomicFile.Utf8NoBom.GetBytes(stamp + " [" + LevelName(level) + "] " + message + "\n");
+        var prefix = stamp + " [" + LevelName(level) + "] ";
+        var bytes = AtomicFile.Utf8NoBom.GetBytes(prefix + message + "\n");
+        if (bytes.Length > MaxBytes)
+        {
+            bytes = CutToLimit(prefix, message);
+        }
+
         lock (gate)
         {
             if (disposed)
@@ -81,6 +90,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
             stream?.Dispose();
             stream = null;
         }
+    }
+
+    // One line never holds more than the whole file may, or rotation could not keep the limit.
+    private byte[] CutToLimit(string prefix, string message)
+    {
+        var room = MaxBytes - AtomicFile.Utf8NoBom.GetByteCount(prefix) - CutNoteBytes;
+        // A UTF-16 code unit takes at most three bytes in UTF-8.
+        var keep = (int)Math.Clamp(room / 3, 0, message.Length);
+        var bytes = AtomicFile.Utf8NoBom.GetBytes(prefix + LogPayload.Cap(message, keep) + "\n");
+        if (bytes.Length > MaxBytes)
+        {
+            Array.Resize(ref bytes, (int)MaxBytes);
+        }
+
+        return bytes;
     }
 
     private void Rotate()

@@ -27,4 +27,18 @@ public interface IDataFiles
 
     /// <summary>Deletes the file; a missing file is not an error.</summary>
     void Delete(string name);
+
+    /// <summary>
+    /// Copies the file as it is stored to <paramref name="copyName"/>, which must not exist yet (an
+    /// <see cref="IOException"/> otherwise).
+    /// </summary>
+    void Copy(string name, string copyName)
+    {
+        if (Exists(copyName))
+        {
+            throw new IOException($"Cannot copy {name} to {copyName}: it exists.");
+        }
+
+        WriteAllText(copyName, ReadAllText(name));
+    }
 }

@@ -167,11 +167,10 @@ public sealed class JsonFilePreferences : IPreferences
             return true;
         }
 
-        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var baseName = FilePath + ".corrupt-" + stamp;
-        for (var attempt = 0; attempt < 100; attempt++)
+        var now = clock.GetUtcNow();
+        for (var attempt = 0; attempt < CorruptCopy.MaxAttempts; attempt++)
         {
-            var candidate = attempt == 0 ? baseName : baseName + "-" + attempt.ToString(CultureInfo.InvariantCulture);
+            var candidate = CorruptCopy.Candidate(FilePath, now, attempt);
             if (File.Exists(candidate) || Directory.Exists(candidate))
             {
                 continue;

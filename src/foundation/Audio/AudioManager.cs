@@ -32,7 +32,9 @@ public sealed class AudioManager : Component
     public SoundVariable[] incorrectSounds = [];
 
     /// <summary>The scene's manager, or null.</summary>
-    public static AudioManager? Instance { get; private set; }
+    private static readonly SingletonSlot<AudioManager> Slot = new();
+
+    public static AudioManager? Instance => Slot.Current;
 
     /// <summary>Draws the feedback sounds; replaceable for tests.</summary>
     public Random Random { get; set; } = Random.Shared;
@@ -153,24 +155,14 @@ public sealed class AudioManager : Component
 
     protected override void Awake()
     {
-        var existing = Instance;
-        if (existing.IsAlive() && existing != this)
+        if (!Slot.TryClaimFirst(this))
         {
-            Log.Error("Warning, more than one Audio Manager! Audio exists on: '" + Name + "' and: '" + existing.Name + "'");
+            Log.Error("Warning, more than one Audio Manager! Audio exists on: '" + Name + "' and: '" + Slot.Current!.Name + "'");
             Destroy(this);
-            return;
-        }
-
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-        {
-            Instance = null;
         }
     }
+
+    protected override void OnDestroy() => Slot.Release(this);
 
     private RoutineHandle? FadeOrSet(float fadeTime, float startVolume, float endVolume, AudioSource? source)
     {

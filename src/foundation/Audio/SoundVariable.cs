@@ -55,4 +55,12 @@ public sealed class SoundVariable : DataAsset
             return null;
         }
     }
+
+    protected override void CheckContent(ContentProblems problems)
+    {
+        problems.RequireNotNegative(delay, nameof(delay));
+        problems.RequireNotNegative(volume, nameof(volume));
+        problems.RequireNotNegative(fadeInTime, nameof(fadeInTime));
+        problems.RequireNotNegative(fadeOutTime, nameof(fadeOutTime));
+    }
 }

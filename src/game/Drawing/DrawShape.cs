@@ -43,6 +43,9 @@ public sealed class DrawShape : Component
 
     public TweenCurve lineColorCurve = new();
 
+    /// <summary>The line's colour while nothing is recognised (the player's chosen stroke style).</summary>
+    public Color idleColor = Color.White;
+
     private readonly List<Vec2> points = new();
     private readonly StrokePreview preview = new();
     private int threadedPointCount;
@@ -91,8 +94,8 @@ public sealed class DrawShape : Component
     /// <summary>The current stroke in world x and y, in drawing order.</summary>
     public IReadOnlyList<Vec2> Points => points;
 
-    /// <summary>The colour of the template the preview recognises, or white while it recognises none.</summary>
-    public Color LineColor => preview.ThreadShape is { } shape ? ToColor(shape.color) : Color.White;
+    /// <summary>The colour of the template the preview recognises, or <see cref="idleColor"/> while it recognises none.</summary>
+    public Color LineColor => preview.ThreadShape is { } shape ? ToColor(shape.color) : idleColor;
 
     /// <summary>Whether a finger is drawing the current stroke.</summary>
     public bool IsDrawing => hasCurrentFinger;
@@ -102,6 +105,13 @@ public sealed class DrawShape : Component
 
     /// <summary>A preview worker is busy.</summary>
     internal bool IsThreading => preview.IsThreading;
+
+    /// <summary>Holds the preview worker until the gate opens (see <see cref="StrokePreview.Gate"/>); tests only.</summary>
+    internal ManualResetEventSlim? PreviewGate
+    {
+        get => preview.Gate;
+        set => preview.Gate = value;
+    }
 
     internal int ThreadedPointCount => threadedPointCount;
 
@@ -121,10 +131,7 @@ public sealed class DrawShape : Component
         currentFinger = finger.Id;
         hasCurrentFinger = true;
         Clear();
-        if (IsLive(fadeTween))
-        {
-            fadeTween!.Cancel();
-        }
+        fadeTween.CancelIfLive();
 
         SetLineAlpha(1f);
     }
@@ -320,8 +327,8 @@ public sealed class DrawShape : Component
     protected override void OnDestroy()
     {
         // The tweens call back into this component; a worker still running writes only into its own slot.
-        StopIfLive(colorTween);
-        StopIfLive(fadeTween);
+        colorTween.StopIfLive();
+        fadeTween.StopIfLive();
     }
 
     private LineRenderer? Line
@@ -368,7 +375,7 @@ public sealed class DrawShape : Component
         }
 
         // Value tweens never interrupt one another, so the previous change is stopped where it is.
-        StopIfLive(colorTween);
+        colorTween.StopIfLive();
         var start = Line is { } line ? line.StartColor : Color.White;
         colorTween = Tween.Value(start, c, lineColorTweenHandler, lineColorDuration, 0f, lineColorCurve, Tween.LoopType.None, null, null, obeyTimescale: false);
         prevColor = c;
@@ -376,17 +383,6 @@ public sealed class DrawShape : Component
 
     private void StartFade() =>
         fadeTween = Tween.Value(1f, 0f, setLineAlphaHandler, lineFadeDuration, lineFadeDelay, lineFadeCurve, Tween.LoopType.None, null, null, obeyTimescale: false);
-
-    private static bool IsLive(TweenBase? tween) =>
-        tween is { Status: Tween.TweenStatus.Delayed or Tween.TweenStatus.Running };
-
-    private static void StopIfLive(TweenBase? tween)
-    {
-        if (IsLive(tween))
-        {
-            tween!.Stop();
-        }
-    }
 
     private static Color ToColor(ShapeColor color) => new(color.r, color.g, color.b, color.a);
 }

@@ -26,6 +26,12 @@ internal sealed class StrokePreview : IThreadPoolWorkItem
     public bool IsThreading => Volatile.Read(ref isThreading) != 0;
 
     /// <summary>
+    /// While set and closed, a started worker waits here before it recognises anything: tests hold it to act while it
+    /// runs. Null in the game. Set on the frame loop before the worker starts.
+    /// </summary>
+    public ManualResetEventSlim? Gate { get; set; }
+
+    /// <summary>
     /// Starts a worker on a copy of <paramref name="points"/> unless one is busy; returns whether it started.
     /// Frame loop only.
     /// </summary>
@@ -49,7 +55,11 @@ internal sealed class StrokePreview : IThreadPoolWorkItem
     /// <summary>Takes the error of a failed recognition, if one happened since the last call. Frame loop only.</summary>
     public Exception? TakeFailure() => Volatile.Read(ref failure) is null ? null : Interlocked.Exchange(ref failure, null);
 
-    void IThreadPoolWorkItem.Execute() => MultithreadedShapeDetection(snapshot);
+    void IThreadPoolWorkItem.Execute()
+    {
+        Gate?.Wait();
+        MultithreadedShapeDetection(snapshot);
+    }
 
     /// <summary>The worker's body: recognises <paramref name="copy"/>, stores the result, lowers the busy flag.</summary>
     private void MultithreadedShapeDetection(List<Vec2> copy)

@@ -16,7 +16,7 @@ public sealed class CharmPool : Component
 {
     private const float FullTurn = MathF.PI * 2f;
 
-    private static CharmPool? instance;
+    private static readonly SingletonSlot<CharmPool> Slot = new();
 
     /// <summary>Radius of the circle.</summary>
     public float objectDistance = 1f;
@@ -40,7 +40,7 @@ public sealed class CharmPool : Component
     public CharmPool() => destroyPoolHandler = DestroyPool;
 
     /// <summary>The pool created last, or null when it is gone.</summary>
-    public static CharmPool? Instance => instance.IsAlive() ? instance : null;
+    public static CharmPool? Instance => Slot.Current;
 
     /// <summary>The current angle of the circle in radians, in (−2π, 2π).</summary>
     public float Rotation => rotation;
@@ -128,7 +128,7 @@ public sealed class CharmPool : Component
         views.Clear();
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Slot.Claim(this);
 
     private void Face(int index, Vec3 localDirection)
     {
@@ -146,13 +146,7 @@ public sealed class CharmPool : Component
 
     protected override void OnDisable() => GameManager.OnGameStart -= destroyPoolHandler;
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Update()
     {

@@ -124,7 +124,7 @@ public sealed class Fish : MultiSequenceShapeInteractor
     {
         // Measured from the fish's place on the path rather than from the travel tween's clock, which restarts after
         // every knockback, stands below zero during the travel delay and runs on an eased curve.
-        var progress = IsActive(knockbackTween) ? percentTraveled : ProgressAt(Transform.Position);
+        var progress = knockbackTween.IsLive() ? percentTraveled : ProgressAt(Transform.Position);
         percentTraveled = Mathf.Clamp(progress - percent, 0f, 1f);
         StopTween(moveTween);
         StopTween(knockbackTween);
@@ -149,13 +149,7 @@ public sealed class Fish : MultiSequenceShapeInteractor
     }
 
     /// <summary>Stops <paramref name="tween"/> when it is waiting or running; otherwise does nothing.</summary>
-    public static void StopTween(TweenBase? tween)
-    {
-        if (IsActive(tween))
-        {
-            tween!.Stop();
-        }
-    }
+    public static void StopTween(TweenBase? tween) => tween.StopIfLive();
 
     /// <summary>The point of the path <paramref name="progress"/> of its length from the start (0..1).</summary>
     public Vec3 PathPosition(float progress) => startPos + ((target - startPos) * Mathf.Clamp01(progress));
@@ -227,7 +221,4 @@ public sealed class Fish : MultiSequenceShapeInteractor
             SceneObject.Destroy();
         }
     }
-
-    private static bool IsActive(TweenBase? tween) =>
-        tween is { Status: Tween.TweenStatus.Delayed or Tween.TweenStatus.Running };
 }

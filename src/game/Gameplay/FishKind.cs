@@ -79,4 +79,11 @@ public sealed class FishKind : DataAsset
 
         knockbackPercent = Math.Clamp(knockbackPercent, 0f, 1f);
     }
+
+    protected override void CheckContent(ContentProblems problems)
+    {
+        problems.RequireNotNegative(travelDelay, nameof(travelDelay));
+        problems.RequireNotNegative(knockbackTweenVariables.duration, nameof(knockbackTweenVariables) + ".duration");
+        problems.RequireNotNegative(knockbackTweenVariables.delay, nameof(knockbackTweenVariables) + ".delay");
+    }
 }

@@ -15,7 +15,7 @@ namespace Tidecharm.Game.Gameplay;
 /// </summary>
 public sealed class GameManager : Component
 {
-    private static GameManager? instance;
+    private static readonly SingletonSlot<GameManager> Slot = new();
 
     /// <summary>Current health, written only by this manager; may forward to a shared variable that a display follows.</summary>
     public IntReference playerHealth = new(3);
@@ -60,7 +60,7 @@ public sealed class GameManager : Component
     public static event GameEvent? OnHealDamage;
 
     /// <summary>The live manager, or null when there is none (a destroyed manager counts as absent).</summary>
-    public static GameManager? Instance => instance.IsAlive() ? instance : null;
+    public static GameManager? Instance => Slot.Current;
 
     /// <summary>True from <see cref="StartGame"/> until <see cref="EndGame"/>.</summary>
     public static bool IsPlaying { get; private set; }
@@ -179,7 +179,7 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null)
+        if (Slot.IsTakenByAnother(this))
         {
             SceneObject.Destroy();
             Enabled = false;
@@ -194,7 +194,7 @@ public sealed class GameManager : Component
             return;
         }
 
-        instance = this;
+        Slot.Claim(this);
         playerHealth.Value = maxHealth.Value;
     }
 
@@ -212,10 +212,9 @@ public sealed class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (Slot.Release(this))
         {
             // No run outlives its manager: the next world starts idle.
-            instance = null;
             IsPlaying = false;
         }
     }

@@ -57,6 +57,42 @@ public sealed class Level : DataAsset
         }
     }
 
+    // A level that cannot end, or that no player can win, would lock the campaign at that level.
+    protected override void CheckContent(ContentProblems problems)
+    {
+        if (waves.Count == 0)
+        {
+            problems.Add("waves is empty; a level needs at least one wave");
+        }
+
+        for (var w = 0; w < waves.Count; w++)
+        {
+            var wave = waves[w];
+            var at = "waves[" + w + "]";
+            problems.RequireNotNegative(wave.delay, at + ".delay");
+            if (wave.spawns.Count == 0)
+            {
+                problems.Add(at + ".spawns is empty; a wave needs at least one fish");
+            }
+
+            for (var s = 0; s < wave.spawns.Count; s++)
+            {
+                var spawn = wave.spawns[s];
+                var spawnAt = at + ".spawns[" + s + "]";
+                if (spawn.prefab is null)
+                {
+                    problems.Add(spawnAt + ".prefab names no fish kind");
+                }
+
+                problems.RequirePositive(spawn.travelDuration, spawnAt + ".travelDuration");
+                if (spawn.sequences.Count == 0)
+                {
+                    problems.Add(spawnAt + ".sequences holds no shapes to draw");
+                }
+            }
+        }
+    }
+
     /// <summary>A group of fish spawned together.</summary>
     [Serializable]
     public sealed class SpawnWave

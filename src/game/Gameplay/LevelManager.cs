@@ -15,7 +15,7 @@ namespace Tidecharm.Game.Gameplay;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    private static LevelManager? instance;
+    private static readonly SingletonSlot<LevelManager> Slot = new();
 
     /// <summary>The campaign in playing order; at least one level.</summary>
     public List<Level> levels = new();
@@ -69,7 +69,7 @@ public sealed class LevelManager : Component
     public static event LevelEvent? OnLevelLose;
 
     /// <summary>The live manager, or null.</summary>
-    public static LevelManager? Instance => instance.IsAlive() ? instance : null;
+    public static LevelManager? Instance => Slot.Current;
 
     /// <summary>The level last loaded, or null.</summary>
     public Level? CurrentLevel { get; private set; }
@@ -219,14 +219,13 @@ public sealed class LevelManager : Component
 
     protected override void Awake()
     {
-        if (Instance is not null)
+        if (!Slot.TryClaimFirst(this))
         {
             SceneObject.Destroy();
             Enabled = false;
             return;
         }
 
-        instance = this;
         Load();
     }
 
@@ -240,7 +239,7 @@ public sealed class LevelManager : Component
 
     protected override void OnEnable()
     {
-        if (!ReferenceEquals(instance, this))
+        if (!Slot.Holds(this))
         {
             return;
         }
@@ -261,13 +260,7 @@ public sealed class LevelManager : Component
         Fish.OnFishDisable -= fishDisableHandler;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Slot.Release(this);
 
     private LevelEventData Record(bool success) =>
         new(CurrentLevel, currentLevelIndex, GameManager.Instance?.Accuracy ?? 0f, success);

@@ -16,7 +16,7 @@ public sealed partial class Spawner : Component
 {
     private const int EdgeCount = 4;
 
-    private static Spawner? instance;
+    private static readonly SingletonSlot<Spawner> Slot = new();
 
     // Row = edge, column = slot; a cell holds the occupant or null. Shared by every spawner, replaced by the newest.
     private static ShapeInteractor?[,]? usedSpawnLocations;
@@ -49,7 +49,7 @@ public sealed partial class Spawner : Component
     public Spawner() => unregisterHandler = UnregisterUsedSpawnLocation;
 
     /// <summary>The spawner created last, or null when it is gone.</summary>
-    public static Spawner? Instance => instance.IsAlive() ? instance : null;
+    public static Spawner? Instance => Slot.Current;
 
     /// <summary>The uniform generator for slot choice; the shared one unless a host seeds its own.</summary>
     public Random Random { get; set; } = Random.Shared;
@@ -221,7 +221,7 @@ public sealed partial class Spawner : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Slot.Claim(this);
         mainCamera = World.Current?.MainCamera;
         if (spawnLocations < 1)
         {
@@ -233,9 +233,8 @@ public sealed partial class Spawner : Component
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this))
+        if (Slot.Release(this))
         {
-            instance = null;
             usedSpawnLocations = null;
         }
     }

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Tidecharm.Engine.Services;
 
 namespace Tidecharm.Platform.Capture;
 
@@ -57,13 +58,9 @@ public static class PngEncoder
             Directory.CreateDirectory(folder);
         }
 
-        var temporary = fullPath + ".tmp";
-        using (var file = File.Create(temporary))
-        {
-            Write(file, rgba, width, height);
-        }
-
-        File.Move(temporary, fullPath, overwrite: true);
+        using var encoded = new MemoryStream();
+        Write(encoded, rgba, width, height);
+        AtomicFile.WriteAllBytes(fullPath, encoded.GetBuffer().AsSpan(0, (int)encoded.Length));
     }
 
     private static void WriteChunk(Stream output, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)

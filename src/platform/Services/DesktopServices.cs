@@ -14,14 +14,21 @@ public static class DesktopServices
     /// The services over <paramref name="dataFolder"/> (see <see cref="DataFolder.Resolve"/>) that log to
     /// <paramref name="log"/>; <paramref name="developmentFlag"/> is the <c>--dev</c> option. Problems met while reading
     /// the preferences and the device identifier are logged to <paramref name="log"/> too, though no world runs yet.
+    /// The network time asks <paramref name="timeServer"/> (<c>host</c> or <c>host:port</c>); without one the device
+    /// clock stands in.
     /// </summary>
-    public static EngineServices Create(string dataFolder, bool developmentFlag, ILogSink log)
+    public static EngineServices Create(string dataFolder, bool developmentFlag, ILogSink log, string? timeServer = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         using (Log.Route(log))
         {
             var services = EngineServices.ForDataFolder(dataFolder, developmentFlag);
             services.Log = log;
+            if (timeServer is not null)
+            {
+                services.NetworkTime = DesktopNetworkTime.Create(timeServer);
+            }
+
             return services;
         }
     }

@@ -1,5 +1,6 @@
 using System.Text;
 using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Scenes;
 using static MobileGameSystems.DataSaveLoad;
 
 namespace MobileGameSystems.Tests.SaveLoad;
@@ -11,6 +12,8 @@ public sealed class DataSaveLoadTests
 
     // The low 16 bits of the key of the default test device, "test-device-0001": the bytes 't' and 'e'.
     private const char DefaultKey = (char)0x6574;
+
+    private const string JsonFailure = "Failed to load file levelData.sav. Exception caught: System.Text.Json.JsonException: ";
 
     private static readonly string FirstJson = """
         {
@@ -115,23 +118,17 @@ public sealed class DataSaveLoadTests
     }
 
     [Theory]
-    [InlineData("another device's key")]
-    [InlineData("empty")]
-    [InlineData("white space")]
-    [InlineData("truncated")]
-    [InlineData("no record in it")]
-    public void UnreadableFileIsReportedWithBothErrorLinesAroundTheFailureCallback(string kind)
+    [InlineData("another device's key", "Failed to load file levelData.sav. It was saved on another device: its scrambling key is not this device's")]
+    [InlineData("empty", JsonFailure)]
+    [InlineData("white space", JsonFailure)]
+    [InlineData("truncated", JsonFailure)]
+    [InlineData("random bytes", JsonFailure)]
+    [InlineData("another shape of JSON", JsonFailure)]
+    [InlineData("no record in it", JsonFailure)]
+    public void UnreadableFileIsReportedWithBothErrorLinesAroundTheFailureCallback(string kind, string error)
     {
         using var folder = new SaveFolder();
-        var scrambled = Scramble(FirstJson, DefaultKey);
-        folder.WriteRaw(LevelFile, kind switch
-        {
-            "another device's key" => Scramble(FirstJson, (char)0x7A7A),
-            "empty" => "",
-            "white space" => " \n",
-            "truncated" => scrambled[..(scrambled.Length / 2)],
-            _ => "{ \"lastSaved\": 1, \"saveNumber\": 4 }",
-        });
+        WriteUnreadable(folder, kind);
         var stored = folder.Bytes(LevelFile);
         using var log = Log.Capture();
         var entriesAtFailure = -1;
@@ -140,17 +137,83 @@ public sealed class DataSaveLoadTests
 
         var entries = log.Entries;
         Assert.Equal(LogLevel.Error, entries[^2].Level);
-        Assert.StartsWith("Failed to load file levelData.sav. Exception caught: System.Text.Json.JsonException: ", entries[^2].Message);
-        Assert.Contains(" at ", entries[^2].Message);
+        Assert.StartsWith(error, entries[^2].Message);
         Assert.Equal(new LogEntry(LogLevel.Error, "Failed to read file levelData.sav"), entries[^1]);
         Assert.Equal(entries.Count - 1, entriesAtFailure);
         Assert.Equal(2, log.Messages(LogLevel.Error).Count);
         Assert.Equal(stored, folder.Bytes(LevelFile));
         Assert.False(IsLoading);
+    }
+
+    [Theory]
+    [InlineData("another device's key")]
+    [InlineData("empty")]
+    [InlineData("truncated")]
+    [InlineData("random bytes")]
+    [InlineData("another shape of JSON")]
+    [InlineData("no record in it")]
+    public void AnUnreadableSaveIsKeptBesideBeforeTheNextSaveReplacesIt(string kind)
+    {
+        using var folder = new SaveFolder();
+        WriteUnreadable(folder, kind);
+        var stored = folder.Bytes(LevelFile);
+        // A copy of the same second already exists: it is left alone and the next free name is taken.
+        folder.WriteRaw(LevelFile + ".corrupt-20240506T070809Z", "older copy");
+        using var log = Log.Capture();
 
         SaveObject(LevelFile, new LevelRecord(1));
+        SaveObject(LevelFile, new LevelRecord(2));
+
+        const string Copy = LevelFile + ".corrupt-20240506T070809Z-1";
+        Assert.Equal(stored, folder.Bytes(Copy));
+        Assert.Equal("older copy", File.ReadAllText(folder.PathOf(LevelFile + ".corrupt-20240506T070809Z")));
+        Assert.Equal(
+            "(MobileGameSystems/DataSaveLoad): Kept the unreadable levelData.sav as " + Copy + " before replacing it.",
+            Assert.Single(log.Messages(LogLevel.Warning)));
         Assert.True(ReadLocalWrapped<LevelRecord>(LevelFile, out var wrapper));
-        Assert.Equal(0u, wrapper.saveNumber);
+        Assert.Equal((2, 1u), (wrapper.data.maxLevel, wrapper.saveNumber));
+        Assert.Equal(3, Directory.GetFiles(folder.Files.Root, LevelFile + "*").Length);
+    }
+
+    [Fact]
+    public void AnUnreadableSaveThatCannotBeKeptBesideIsNotReplaced()
+    {
+        using var folder = new SaveFolder();
+        WriteUnreadable(folder, "truncated");
+        var stored = folder.Bytes(LevelFile);
+        World.CurrentServices!.Files = new UncopyableFiles(folder.Files);
+        using var log = Log.Capture();
+        bool? saved = null;
+
+        SaveObject(LevelFile, new LevelRecord(1), callback: ok => saved = ok);
+
+        Assert.False(saved);
+        Assert.Equal(
+            "Failed to save local file with exception: levelData.sav cannot be read and could not be kept aside (disk full), so it is left untouched.",
+            Assert.Single(log.Messages(LogLevel.Warning)));
+        Assert.Equal(stored, folder.Bytes(LevelFile));
+    }
+
+    [Fact]
+    public void LoggedPayloadsAreCutToAShortPrefixWithTheirLength()
+    {
+        using var folder = new SaveFolder();
+        var name = new string('x', 50_000);
+        using var log = Log.Capture();
+
+        SaveObject(LevelFile, new NamedRecord { name = name });
+        ReadSavedObject<NamedRecord>(LevelFile, record => Assert.Equal(name, record.name));
+
+        var saved = Assert.Single(log.Messages(LogLevel.Info), m => m.StartsWith("(MobileGameSystems/DataSaveLoad): Saved JSON - ", StringComparison.Ordinal));
+        var loaded = Assert.Single(log.Messages(LogLevel.Info), m => m.StartsWith("(MobileGameSystems/DataSaveLoad): Loaded JSON from Local Drive - ", StringComparison.Ordinal));
+        foreach (var line in new[] { saved, loaded })
+        {
+            Assert.True(line.Length < 500, $"a logged line of {line.Length} characters");
+        }
+
+        var json = File.ReadAllText(folder.PathOf(LevelFile)).Length;
+        Assert.EndsWith($"… ({json} characters)", saved);
+        Assert.EndsWith($"… ({json} characters)", loaded);
     }
 
     [Fact]
@@ -345,6 +408,26 @@ public sealed class DataSaveLoadTests
 
         Assert.False(HasLocalFile(LevelFile));
         Assert.Empty(log.Entries);
+    }
+
+    private static void WriteUnreadable(SaveFolder folder, string kind)
+    {
+        var scrambled = Scramble(FirstJson, DefaultKey);
+        if (kind == "random bytes")
+        {
+            File.WriteAllBytes(folder.PathOf(LevelFile), [0xE6, 0x01, 0xFF, 0x7B, 0x00, 0x93, 0x22, 0xC3]);
+            return;
+        }
+
+        folder.WriteRaw(LevelFile, kind switch
+        {
+            "another device's key" => Scramble(FirstJson, (char)0x7A7A),
+            "empty" => "",
+            "white space" => " \n",
+            "truncated" => scrambled[..(scrambled.Length / 2)],
+            "another shape of JSON" => Scramble("[1, 2, 3]", DefaultKey),
+            _ => "{ \"lastSaved\": 1, \"saveNumber\": 4 }",
+        });
     }
 
     private static string Scramble(string text, char key)

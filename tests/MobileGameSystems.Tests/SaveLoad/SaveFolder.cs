@@ -30,6 +30,9 @@ public sealed class SaveFolder : IDisposable
 
     public IDataFiles Files => services.Files;
 
+    /// <summary>The folder's services, for further worlds that must save into the same folder.</summary>
+    public EngineServices Services => services;
+
     public string PathOf(string name) => Files.FullPath(name);
 
     public byte[] Bytes(string name) => File.ReadAllBytes(PathOf(name));

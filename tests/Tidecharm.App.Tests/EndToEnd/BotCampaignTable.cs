@@ -8,6 +8,7 @@ using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Game.Gameplay.Tutorial;
+using Tidecharm.Testing;
 using Xunit.Abstractions;
 
 namespace Tidecharm.App.Tests.EndToEnd;

@@ -5,6 +5,7 @@ using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Tutorial;
+using Tidecharm.Testing;
 
 namespace Tidecharm.App.Tests.EndToEnd;
 
@@ -29,12 +30,12 @@ public sealed class HeadlessEndToEndTests
     public void AFirstRunPlaysTheTutorialThenWinsTheFirstLevelAndTheNextRunSkipsTheTutorial()
     {
         using var data = new TempFolder();
-        var report = data.File("report.json");
+        var report = data.PathOf("report.json");
 
         // The tutorial takes about half a minute with the bot reading each instruction; level 1 follows.
-        var run = AppProcess.Run(Timeout, "--headless", "--autoplay", "--seconds", "60", "--seed", "7", "--report", report, "--data-dir", data.Path);
+        var run = AppProcess.Run(["--headless", "--autoplay", "--seconds", "60", "--seed", "7", "--report", report, "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
-        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.True(run.ExitCode == 0, run.StandardError);
         using var json = ReadReport(report);
         var root = json.RootElement;
         Assert.True(root.GetProperty("tutorialCompleted").GetBoolean(), root.ToString());
@@ -58,9 +59,9 @@ public sealed class HeadlessEndToEndTests
 
         // With the mark stored the campaign starts at once, at the saved level: a tutorial first would have kept
         // every level from starting within these seconds.
-        var again = AppProcess.Run(Timeout, "--headless", "--autoplay", "--seconds", "8", "--seed", "8", "--report", report, "--data-dir", data.Path);
+        var again = AppProcess.Run(["--headless", "--autoplay", "--seconds", "8", "--seed", "8", "--report", report, "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
-        Assert.True(again.ExitCode == 0, again.Error);
+        Assert.True(again.ExitCode == 0, again.StandardError);
         using var second = ReadReport(report);
         var next = second.RootElement;
         Assert.True(next.GetProperty("tutorialCompleted").GetBoolean());
@@ -72,12 +73,12 @@ public sealed class HeadlessEndToEndTests
     public void WithNoOneDrawingALevelIsLostAndRetriedAndOnlyWinsAreSaved()
     {
         using var data = new TempFolder();
-        var report = data.File("report.json");
+        var report = data.PathOf("report.json");
         MarkTutorialComplete(data);
 
-        var run = AppProcess.Run(Timeout, "--headless", "--seconds", "150", "--seed", "7", "--report", report, "--data-dir", data.Path);
+        var run = AppProcess.Run(["--headless", "--seconds", "150", "--seed", "7", "--report", report, "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
-        Assert.True(run.ExitCode == 0, run.Error);
+        Assert.True(run.ExitCode == 0, run.StandardError);
         using var json = ReadReport(report);
         var root = json.RootElement;
         Assert.True(Int(root, "levelsLost") >= 1, root.ToString());
@@ -93,7 +94,7 @@ public sealed class HeadlessEndToEndTests
         Assert.Equal(won, Int(root, "highestLevelIndex"));
         if (won == 0)
         {
-            Assert.False(File.Exists(data.File("levelData.sav")), "a lost level saves no progress");
+            Assert.False(File.Exists(data.PathOf("levelData.sav")), "a lost level saves no progress");
         }
         else
         {
@@ -107,13 +108,13 @@ public sealed class HeadlessEndToEndTests
         using var first = new TempFolder();
         using var second = new TempFolder();
 
-        var a = AppProcess.Run(Timeout, "--headless", "--autoplay", "--seconds", "40", "--seed", "11", "--report", first.File("r.json"), "--data-dir", first.Path);
-        var b = AppProcess.Run(Timeout, "--headless", "--autoplay", "--seconds", "40", "--seed", "11", "--report", second.File("r.json"), "--data-dir", second.Path);
+        var a = AppProcess.Run(["--headless", "--autoplay", "--seconds", "40", "--seed", "11", "--report", first.PathOf("r.json"), "--data-dir", first.Path], AppProcess.DataFolderVariable, Timeout);
+        var b = AppProcess.Run(["--headless", "--autoplay", "--seconds", "40", "--seed", "11", "--report", second.PathOf("r.json"), "--data-dir", second.Path], AppProcess.DataFolderVariable, Timeout);
 
         Assert.Equal(0, a.ExitCode);
         Assert.Equal(0, b.ExitCode);
-        using var left = ReadReport(first.File("r.json"));
-        using var right = ReadReport(second.File("r.json"));
+        using var left = ReadReport(first.PathOf("r.json"));
+        using var right = ReadReport(second.PathOf("r.json"));
         foreach (var key in (string[])["levelsPlayed", "levelsWon", "levelsLost", "fishCharmed", "strokesDrawn", "strokesMatched", "accuracy", "liveObjectsAtEnd", "tutorialCompleted", "maxCombo", "powerupsActivated"])
         {
             Assert.Equal(left.RootElement.GetProperty(key).ToString(), right.RootElement.GetProperty(key).ToString());
@@ -124,12 +125,12 @@ public sealed class HeadlessEndToEndTests
     public void AReportThatCannotBeWrittenFailsTheRunWithAClearLine()
     {
         using var data = new TempFolder();
-        File.WriteAllText(data.File("blocker"), "a file, not a folder");
+        File.WriteAllText(data.PathOf("blocker"), "a file, not a folder");
 
-        var run = AppProcess.Run(Timeout, "--headless", "--seconds", "1", "--report", Path.Combine(data.File("blocker"), "report.json"), "--data-dir", data.Path);
+        var run = AppProcess.Run(["--headless", "--seconds", "1", "--report", Path.Combine(data.PathOf("blocker"), "report.json"), "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
         Assert.Equal(1, run.ExitCode);
-        Assert.Contains("could not write the report", run.Output + run.Error, StringComparison.Ordinal);
+        Assert.Contains("could not write the report", run.StandardOutput + run.StandardError, StringComparison.Ordinal);
     }
 
     private static JsonDocument ReadReport(string path)
@@ -155,12 +156,12 @@ public sealed class HeadlessEndToEndTests
     }
 
     private static int ErrorLinesLogged(TempFolder data) =>
-        File.ReadLines(data.File("tidecharm.log")).Count(line => line.Contains("[Error]", StringComparison.Ordinal));
+        File.ReadLines(data.PathOf("tidecharm.log")).Count(line => line.Contains("[Error]", StringComparison.Ordinal));
 
     // Read back through the save service with the same folder and device key the game used.
     private static LevelManager.SaveData? ReadSave(TempFolder data)
     {
-        Assert.True(File.Exists(data.File("levelData.sav")), "the win saved no progress");
+        Assert.True(File.Exists(data.PathOf("levelData.sav")), "the win saved no progress");
         using var services = EngineServices.ForDataFolder(data.Path, developmentFlag: false);
         using var world = new World { Services = services };
         LevelManager.SaveData? loaded = null;

@@ -1,7 +1,10 @@
 using System.Text;
+using Quillfen.Audio;
 using Tidecharm.App.Hosting;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.App.Tests.Scenes;
+using Tidecharm.Game.Audio;
+using Tidecharm.Testing;
 using Xunit.Abstractions;
 
 namespace Tidecharm.App.Tests.EndToEnd;
@@ -36,6 +39,13 @@ public sealed class SoakTests
 
     private void Soak(double minutes)
     {
+        // With the game's own sounds, as the game plays. They are synthesised the first time they play and kept for the
+        // rest of the run, one clip per recipe: the first loss may come late in a soak (in the second lap at seed 3) and
+        // would show as 450 KB of growth that never repeats. Rendering them all first puts that bounded cache into the
+        // baseline.
+        var clips = new ClipLibrary(GameSoundRecipes.All);
+        clips.RenderAll();
+        using var sounds = SoundClips.Use(clips);
         var settings = new GameSceneSettings { Autoplay = true, Seed = 3, AdvanceOnLoss = true, LoopCampaign = true };
         var result = InProcessGame.Play(settings, minutes * 60, collectAtLevelStart: true);
         var report = result.Report;

@@ -28,6 +28,22 @@ public sealed class ResourceLibraryTests : IDisposable
         public Shape? first;
         public List<Shape> shapes = new();
         public Wave[] waves = [];
+        public Vec2 spot;
+        public Side side;
+
+        public enum Side
+        {
+            Left,
+            Right,
+        }
+
+        protected override void CheckContent(ContentProblems problems)
+        {
+            foreach (var (wave, i) in waves.Select((w, i) => (w, i)))
+            {
+                problems.RequireNotNegative(wave.delay, $"waves[{i}].delay");
+            }
+        }
     }
 
     public sealed class Wave
@@ -94,18 +110,56 @@ public sealed class ResourceLibraryTests : IDisposable
         Assert.Contains(errors, e => e.Contains(wrongType, StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void MissingReferenceIsLoggedAndDroppedFromLists()
+    [Theory]
+    [InlineData("""{ "first": "ghost", "shapes": ["circle"] }""", "it names Shape \"ghost\", which does not exist")]
+    [InlineData("""{ "shapes": ["circle", "ghost"] }""", "it names Shape \"ghost\", which does not exist")]
+    [InlineData("""{ "waves": [ { "delay": "NaN" } ] }""", "waves[0].delay is NaN; it must be a finite number")]
+    [InlineData("""{ "waves": [ { "delay": 1 }, { "delay": "-Infinity" } ] }""", "waves[1].delay is -Infinity; it must be a finite number")]
+    [InlineData("""{ "spot": { "X": 1, "Y": "NaN" } }""", "spot.Y is NaN; it must be a finite number")]
+    [InlineData("""{ "side": 7 }""", "side is 7, which names no Side")]
+    [InlineData("""{ "waves": [ { "delay": -1 } ] }""", "waves[0].delay is -1; it must not be negative")]
+    public void AnInvalidAssetIsLeftOutWithOneLineNamingItsFileAndTheReason(string json, string reason)
     {
         folder.Write("Shapes/circle.json", "{}");
-        folder.Write("Levels/one.json", """{ "first": "ghost", "shapes": ["circle", "ghost"] }""");
+        var file = folder.Write("Levels/one.json", json);
+        folder.Write("Levels/two.json", """{ "shapes": ["circle"] }""");
+        var library = new ResourceLibrary(folder.Path);
+        using var log = Log.Capture();
+        var leftOut = new List<string>();
+
+        var levels = library.LoadAll<Level>("Levels", leftOut);
+        Assert.Null(library.Load<Level>("Levels/one"));
+
+        Assert.Equal(["two"], levels.Select(l => l.Name));
+        Assert.Equal(["one"], leftOut);
+        Assert.Equal([$"(Resources): Left out {file}: {reason}."], log.Messages(LogLevel.Error));
+        Assert.Empty(log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void AnAssetNamingOneThatWasLeftOutIsLeftOutWithAWarningSoEachCauseHasOneErrorLine()
+    {
+        var shape = folder.Write("Shapes/circle.json", """{ "corners": 0, "label": }""");
+        var level = folder.Write("Levels/one.json", """{ "shapes": ["circle"] }""");
         using var log = Log.Capture();
 
-        var level = new ResourceLibrary(folder.Path).Load<Level>("Levels/one")!;
+        Assert.Null(new ResourceLibrary(folder.Path).Load<Level>("Levels/one"));
 
-        Assert.Null(level.first);
-        Assert.Equal(["circle"], level.shapes.Select(s => s.Name));
-        Assert.True(log.Contains("\"ghost\""));
+        Assert.StartsWith($"(Resources): Could not load {shape}: ", Assert.Single(log.Messages(LogLevel.Error)));
+        Assert.Equal([$"(Resources): Left out {level}: it names Shape \"circle\", which was left out."], log.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ManyProblemsInOneAssetMakeOneShortLine()
+    {
+        var waves = string.Join(", ", Enumerable.Repeat("""{ "delay": "NaN" }""", 40));
+        folder.Write("Levels/one.json", $$"""{ "waves": [ {{waves}} ] }""");
+        using var log = Log.Capture();
+
+        Assert.Null(new ResourceLibrary(folder.Path).Load<Level>("Levels/one"));
+
+        var line = Assert.Single(log.Messages(LogLevel.Error));
+        Assert.EndsWith("waves[4].delay is NaN; it must be a finite number; and 35 more.", line);
     }
 
     [Theory]

@@ -50,4 +50,40 @@ public sealed class AtomicFileTests
         Assert.Equal([0xC3, 0xA9], File.ReadAllBytes(path));
         Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
     }
+
+    [Fact]
+    public void RemovingTemporaryFilesTakesOnlyThoseOfInterruptedWrites()
+    {
+        using var folder = new TempFolder();
+        const string Hex = "0123456789abcdef0123456789abcdef";
+        string[] ours = [".levelData.sav.tmp-" + Hex, ".prefs.json.tmp-" + Hex, "quests/.current.sav.tmp-" + Hex];
+        string[] theirs =
+        [
+            "levelData.sav", ".levelData.sav.tmp-" + Hex[..31], ".levelData.sav.tmp-" + Hex.ToUpperInvariant(),
+            "levelData.sav.tmp-" + Hex, ".notes.tmp-draft", "quests/current.sav",
+        ];
+        foreach (var name in ours)
+        {
+            folder.Write(name, "half a save");
+        }
+
+        foreach (var name in theirs)
+        {
+            folder.Write(name, "kept");
+        }
+
+        Assert.Equal(ours.Length, AtomicFile.RemoveTemporaryFiles(folder.Path));
+
+        foreach (var name in ours)
+        {
+            Assert.False(File.Exists(folder.PathOf(name)), name);
+        }
+
+        foreach (var name in theirs)
+        {
+            Assert.True(File.Exists(folder.PathOf(name)), name);
+        }
+
+        Assert.Equal(0, AtomicFile.RemoveTemporaryFiles(Path.Combine(folder.Path, "missing")));
+    }
 }

@@ -54,6 +54,27 @@ public sealed partial class LogSinkTests
         Assert.Equal(Enumerable.Range(30 - all.Count, all.Count), all);
     }
 
+    [Theory]
+    [InlineData('x')]
+    [InlineData('\u00e9')]
+    [InlineData('\u6c34')]
+    public void ALineLongerThanTheLimitIsCutSoTheFilesHoldTheirLimit(char filler)
+    {
+        using var folder = new TempFolder();
+        using var sink = new FileLogSink(folder.Path, maxBytes: 1000);
+
+        for (var i = 0; i < 5; i++)
+        {
+            sink.Write(LogLevel.Info, "save " + i + " " + new string(filler, 50_000));
+        }
+
+        Assert.InRange(new FileInfo(sink.FilePath).Length, 300, 1000);
+        Assert.InRange(new FileInfo(sink.PreviousFilePath).Length, 300, 1000);
+        var last = Assert.Single(File.ReadAllLines(sink.FilePath));
+        Assert.StartsWith("save 4 " + filler, last.Split("] ")[1], StringComparison.Ordinal);
+        Assert.EndsWith("… (50007 characters)", last, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void LinesFromManyThreadsAreWrittenWhole()
     {

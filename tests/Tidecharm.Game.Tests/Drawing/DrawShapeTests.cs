@@ -456,7 +456,9 @@ public sealed class DrawShapeTests
     {
         using var log = Log.Capture();
         using var world = new DrawingWorld();
+        using var gate = new ManualResetEventSlim(false);
         var busyAtDestroy = 0;
+        var held = new List<DrawShape>();
         for (var i = 0; i < 30; i++)
         {
             var draw = world.Draw;
@@ -465,6 +467,9 @@ public sealed class DrawShapeTests
                 draw = DrawShapeTemplate.Instantiate();
             }
 
+            // The worker waits at the gate, so it is still running when its component goes.
+            draw.PreviewGate = gate;
+            held.Add(draw);
             var stroke = DrawingWorld.StrokeOf(i % 2 == 0 ? "star" : "pigtail", spacing: 0.06f);
             world.World.Input.Press(0, world.ToScreen(stroke[0]));
             world.Step();
@@ -480,10 +485,13 @@ public sealed class DrawShapeTests
             world.Step(3);
         }
 
-        Thread.Sleep(50);
+        gate.Set();
+        Assert.True(
+            SpinWait.SpinUntil(() => held.TrueForAll(static d => !d.IsThreading), TimeSpan.FromSeconds(30)),
+            "a released worker did not finish");
         world.Step(3);
         Assert.Empty(log.Messages(LogLevel.Error));
-        Assert.True(busyAtDestroy > 0, "no worker was running when its component was destroyed");
+        Assert.Equal(30, busyAtDestroy);
     }
 
     private static float ColorDistance(Color a, Color b) =>

@@ -199,7 +199,7 @@ public sealed class GameManagerTests
         manager.StartGame();
         Assert.False(GameManager.IsPlaying);
         world.Dispose();
-        StaticState.AssertClean();
+        GameplayState.AssertClean();
     }
 
     [Fact]

@@ -174,6 +174,6 @@ internal sealed class DrawingWorld : IDisposable
         }
 
         World.Dispose();
-        StaticState.AssertClean();
+        GameplayState.AssertClean();
     }
 }

@@ -1,33 +1,19 @@
-using System.Reflection;
 using Tidecharm.Game.Gameplay;
+using Tidecharm.Testing;
 
 namespace Tidecharm.Game.Tests.Support;
 
-/// <summary>Checks that a disposed world left none of the gameplay's class-wide state behind.</summary>
+/// <summary>
+/// Checks that a disposed world left no class-wide state behind: the scan of every static event and singleton, and the
+/// class-wide facts that are neither (the run flag, the living-fish list, the spawn lanes).
+/// </summary>
 internal static class GameplayState
 {
-    private static readonly Type[] Owners = [typeof(Fish), typeof(LevelManager), typeof(CharmPool), typeof(Spawner)];
-
     public static void AssertClean()
     {
-        StaticState.AssertClean();
-        var subscribed = new List<string>();
-        foreach (var owner in Owners)
-        {
-            foreach (var e in owner.GetEvents(BindingFlags.Public | BindingFlags.Static))
-            {
-                if (owner.GetField(e.Name, BindingFlags.NonPublic | BindingFlags.Static)?.GetValue(null) is not null)
-                {
-                    subscribed.Add($"{owner.Name}.{e.Name}");
-                }
-            }
-        }
-
-        Assert.Empty(subscribed);
+        ClassWideStateChecker.AssertClean();
+        Assert.False(GameManager.IsPlaying);
         Assert.Equal(0, Spawner.CurrentFishCount);
-        Assert.Null(Spawner.Instance);
-        Assert.Null(CharmPool.Instance);
-        Assert.Null(LevelManager.Instance);
         Assert.Null(Spawner.SpawnLocationOccupant(SpawnDirection.Top, 0));
     }
 }

@@ -1,5 +1,6 @@
 using StbImageSharp;
 using Tidecharm.Platform.Capture;
+using Tidecharm.Testing;
 
 namespace Tidecharm.Platform.Tests.Capture;
 
@@ -48,5 +49,17 @@ public sealed class PngEncoderTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void AFailedWriteLeavesTheOldPictureAndNoTemporaryFile()
+    {
+        using var folder = new TempFolder();
+        var path = folder.Write("shot.png", "old picture");
+
+        Assert.Throws<ArgumentException>(() => PngEncoder.WriteFile(path, new byte[10], 2, 2));
+
+        Assert.Equal("old picture", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder.Path));
     }
 }

@@ -148,10 +148,7 @@ public abstract class UITween : Component
     {
         // A move still in its delay is cancelled too (it leaves the element on the start pose it was snapped to), so
         // that it cannot start later and contradict the new state.
-        if (IsLive(currentTween))
-        {
-            currentTween.Cancel();
-        }
+        currentTween.CancelIfLive();
 
         TweenState = TweenState switch
         {
@@ -212,16 +209,10 @@ public abstract class UITween : Component
         OnTweenEnd?.Invoke();
     }
 
-    private static bool IsLive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] TweenBase? tween) =>
-        tween is { Status: Tween.TweenStatus.Delayed or Tween.TweenStatus.Running };
-
     // A delayed move would otherwise keep ticking beside its successor and could complete first, deactivating an
     // element that was just asked to come in.
     private void StopPendingMove()
     {
-        if (IsLive(currentTween))
-        {
-            currentTween.Stop();
-        }
+        currentTween.StopIfLive();
     }
 }

@@ -13,8 +13,24 @@ public sealed class EnvironmentDresser : IEnvironmentDresser
 {
     private readonly PondBackground pond;
     private int? shownSeed;
+    private EnvironmentLook? shownBase;
+    private EnvironmentLook? shownLook;
 
     public EnvironmentDresser(PondBackground pond) => this.pond = pond ?? throw new ArgumentNullException(nameof(pond));
+
+    /// <summary>The player's pond theme, laid over every environment; null shows them as they are.</summary>
+    public Func<EnvironmentLook, EnvironmentLook>? Theme { get; set; }
+
+    /// <summary>Shows the environment on screen again in the current theme (after the player changed it).</summary>
+    public void Restyle()
+    {
+        if (pond.IsAlive())
+        {
+            var look = Themed(shownBase ?? pond.Look ?? EnvironmentLooks.Shallows);
+            shownLook = look;
+            pond.ApplyEnvironment(look, shownSeed ?? 0);
+        }
+    }
 
     public void Dress(SceneObject environment, EnvironmentTemplate template)
     {
@@ -27,12 +43,16 @@ public sealed class EnvironmentDresser : IEnvironmentDresser
         // An unknown name is reported by the look table, which falls back to the shallows.
         var look = EnvironmentLooks.Find(template.look);
         var seed = StableSeed(template.Name);
-        if (!ReferenceEquals(pond.Look, look) || shownSeed != seed)
+        if (!ReferenceEquals(shownBase, look) || !ReferenceEquals(pond.Look, shownLook) || shownSeed != seed)
         {
             shownSeed = seed;
-            pond.ApplyEnvironment(look, seed);
+            shownBase = look;
+            shownLook = Themed(look);
+            pond.ApplyEnvironment(shownLook, seed);
         }
     }
+
+    private EnvironmentLook Themed(EnvironmentLook look) => Theme is { } theme ? theme(look) : look;
 
     // FNV-1a: string hashes differ between runs, and the pond must not.
     private static int StableSeed(string name)

@@ -1,4 +1,5 @@
 using Tidecharm.App.Autoplay;
+using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.App.Screens;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Rendering;
@@ -31,6 +32,9 @@ public sealed record GameSceneParts(
 
     /// <summary>Plays the tutorial level before the campaign until the player has finished it once.</summary>
     public required TutorialManager Tutorial { get; init; }
+
+    /// <summary>The daily quests, the shells and the shop.</summary>
+    public QuestSystem? Quests { get; init; }
 
     /// <summary>The mixer the scene's sources play through; built with menus, whose volume settings turn it.</summary>
     public AudioMixer? Mixer { get; init; }

@@ -1,3 +1,4 @@
+using MobileGameSystems.LiveOps;
 using Tidecharm.App.Autoplay;
 using Tidecharm.Game.Gameplay;
 
@@ -40,4 +41,10 @@ public sealed record GameSceneSettings
 
     /// <summary>Seconds between the end of a level and the next run.</summary>
     public float PauseAfterLevel { get; init; } = 1.5f;
+
+    /// <summary>The network time the daily quests follow; null starts one when the scene is built.</summary>
+    public NetworkClock? Clock { get; init; }
+
+    /// <summary>Renew the daily quests on every start (<c>--dev</c>).</summary>
+    public bool DebugGenerateQuests { get; init; }
 }

@@ -11,7 +11,9 @@ public sealed class UserInterfaceManager : Component
 {
 #pragma warning disable CA2211 // The live manager is a public class-wide field by design.
     /// <summary>The live manager, or null (a destroyed manager is cleared when it is destroyed).</summary>
-    public static UserInterfaceManager? Instance;
+    private static readonly SingletonSlot<UserInterfaceManager> Slot = new();
+
+    public static UserInterfaceManager? Instance => Slot.Current;
 #pragma warning restore CA2211
 
     public UIDisplay? inGameUi;
@@ -56,14 +58,11 @@ public sealed class UserInterfaceManager : Component
 
     protected override void Awake()
     {
-        if (Instance.IsAlive() && !ReferenceEquals(Instance, this))
+        if (!Slot.TryClaimFirst(this))
         {
             SceneObject.Destroy();
             Enabled = false;
-            return;
         }
-
-        Instance = this;
     }
 
     protected override void OnEnable()
@@ -78,11 +77,5 @@ public sealed class UserInterfaceManager : Component
         GameManager.OnGameExit -= openMainMenu;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this))
-        {
-            Instance = null;
-        }
-    }
+    protected override void OnDestroy() => Slot.Release(this);
 }

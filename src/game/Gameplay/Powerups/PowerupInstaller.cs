@@ -106,7 +106,8 @@ public static class PowerupInstaller
 
             if (!found)
             {
-                Log.Error($"(PowerupInstaller): There is no shape template named \"{name}\"; a powerup asks for the others.");
+                // A warning: the shape's own file was reported when it was left out, and the powerups still work.
+                Log.Warning($"(PowerupInstaller): There is no shape template named \"{name}\"; a powerup asks for the others.");
             }
         }
 

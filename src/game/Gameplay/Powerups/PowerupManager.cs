@@ -16,7 +16,7 @@ namespace Tidecharm.Game.Gameplay.Powerups;
 /// </summary>
 public sealed class PowerupManager : Component
 {
-    private static PowerupManager? instance;
+    private static readonly SingletonSlot<PowerupManager> Slot = new();
 
     /// <summary>The kinds chosen at random.</summary>
     public IInteractorTemplate[] randomPowerupSpawns = [];
@@ -56,7 +56,7 @@ public sealed class PowerupManager : Component
     }
 
     /// <summary>The manager created last, or null when it is gone.</summary>
-    public static PowerupManager? Instance => instance.IsAlive() ? instance : null;
+    public static PowerupManager? Instance => Slot.Current;
 
     /// <summary>The uniform generator that picks the kind; the shared one unless a host seeds its own.</summary>
     public Random Random { get; set; } = Random.Shared;
@@ -169,7 +169,7 @@ public sealed class PowerupManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        Slot.Claim(this);
         spawnedPowerups = new ShapeInteractor?[randomPowerupSpawns.Length + 1];
     }
 
@@ -185,13 +185,7 @@ public sealed class PowerupManager : Component
         GameManager.OnGameEnd -= gameEndHandler;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
-        }
-    }
+    protected override void OnDestroy() => Slot.Release(this);
 
     private void FillAvailableSpawnIndexes(List<int> into)
     {

@@ -9,7 +9,7 @@ namespace Tidecharm.Game.Gameplay.Powerups;
 /// <summary>
 /// The object template of one powerup kind: a glowing orb with its emblem, a shape interactor asking for
 /// <see cref="Shapes"/> and destroyed when they are drawn, and the <see cref="Powerup"/> effect, whose
-/// <see cref="Powerup.Activate"/> is bound to the interactor's finished-sequence event.
+/// <see cref="Powerup.Use"/> is bound to the interactor's finished-sequence event.
 /// </summary>
 public sealed class PowerupTemplate : IInteractorTemplate
 {
@@ -90,7 +90,7 @@ public sealed class PowerupTemplate : IInteractorTemplate
         interactor.destroyOnFinish = true;
         interactor.Sequence = new List<ShapeTemplate>(Shapes);
         var effect = addEffect(root);
-        interactor.onFinishShapeSequence.AddListener(effect.Activate);
+        interactor.onFinishShapeSequence.AddListener(effect.Use);
         root.SetActive(true);
         Decorate?.Invoke(interactor);
         return interactor;

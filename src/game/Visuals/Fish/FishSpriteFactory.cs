@@ -31,27 +31,46 @@ public sealed class FishSpriteFactory
         ArgumentNullException.ThrowIfNull(look);
         if (!made.TryGetValue(look, out var sprites))
         {
-            sprites = Paint(look);
+            sprites = Paint(look, pond.Bubble, pond.Sparkle);
             made[look] = sprites;
         }
 
         return sprites;
     }
 
-    /// <summary>Paints every look now, so the first fish of a kind costs nothing mid-level.</summary>
+    /// <summary>
+    /// Paints every look now, so the first fish of a kind costs nothing mid-level. The looks are painted side by side
+    /// on the thread pool; the call returns when all are done.
+    /// </summary>
     public void Warm(IReadOnlyList<FishLook> looks)
     {
-        for (var i = 0; i < looks.Count; i++)
+        ArgumentNullException.ThrowIfNull(looks);
+        var missing = new List<FishLook>();
+        foreach (var look in looks)
         {
-            Get(looks[i]);
+            ArgumentNullException.ThrowIfNull(look, nameof(looks));
+            if (!made.ContainsKey(look) && !missing.Contains(look))
+            {
+                missing.Add(look);
+            }
+        }
+
+        // The pond paints its sprites on first use, on this thread.
+        var (bubble, sparkle) = (pond.Bubble, pond.Sparkle);
+        var painted = new FishSprites[missing.Count];
+        Parallel.For(0, missing.Count, i => painted[i] = Paint(missing[i], bubble, sparkle));
+        for (var i = 0; i < missing.Count; i++)
+        {
+            made[missing[i]] = painted[i];
         }
     }
 
-    private FishSprites Paint(FishLook look)
+    private static FishSprites Paint(FishLook look, Sprite bubble, Sprite sparkle)
     {
         var painter = new FishPainter(look, PixelsPerUnit);
-        var texture = painter.Paint(look.BodyColor, look.BellyColor, $"Fish {look.KindName}");
-        var gold = painter.Paint(FishPalette.CharmedBody, FishPalette.CharmedBelly, $"Fish {look.KindName} (charmed)");
+        var pictures = painter.Paint(new FishColours(look.BodyColor, look.BellyColor), new FishColours(FishPalette.CharmedBody, FishPalette.CharmedBelly));
+        var texture = pictures[0].ToTexture($"Fish {look.KindName}");
+        var gold = pictures[1].ToTexture($"Fish {look.KindName} (charmed)");
 
         var joints = painter.JointsX();
         var count = joints.Length + 1;
@@ -83,7 +102,7 @@ public sealed class FishSpriteFactory
             offsets[k] = k == 0 ? Vec2.Zero : new Vec2((origins[k] - origins[k - 1]) / PixelsPerUnit, 0f);
         }
 
-        return new FishSprites(look, pieces, goldPieces, offsets, Silhouette(texture), pond.Bubble, pond.Sparkle);
+        return new FishSprites(look, pieces, goldPieces, offsets, Silhouette(texture), bubble, sparkle);
     }
 
     private static Vec2 Silhouette(Texture texture)

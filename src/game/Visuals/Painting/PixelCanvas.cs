@@ -27,44 +27,70 @@ public sealed class PixelCanvas
 
     public int Height { get; }
 
+    /// <summary>
+    /// Fills ignore their pixel boxes and sample the whole canvas: slow, and the same picture when every box holds its
+    /// shape, which is what it is there to show.
+    /// </summary>
+    public bool Unbounded { get; init; }
+
     /// <summary>Side of the supersampling grid per pixel (4 gives 16 samples).</summary>
     public int Samples { get; set; } = 4;
 
     /// <summary>Paints <paramref name="color"/> wherever <paramref name="inside"/> holds, over what is there.</summary>
-    public void Fill(Func<Vec2, bool> inside, Func<Vec2, Color> color) => Fill(inside, color, 0, 0, Width, Height);
+    public void Fill(Func<Vec2, bool> inside, Func<Vec2, Color> color) => Fill(inside, color, new PixelBox(0, 0, Width, Height));
 
     /// <summary>As <see cref="Fill(Func{Vec2, bool}, Func{Vec2, Color})"/>, limited to a pixel box for speed.</summary>
-    public void Fill(Func<Vec2, bool> inside, Func<Vec2, Color> color, int x0, int y0, int x1, int y1)
-    {
-        x0 = Math.Clamp(x0, 0, Width);
-        x1 = Math.Clamp(x1, 0, Width);
-        y0 = Math.Clamp(y0, 0, Height);
-        y1 = Math.Clamp(y1, 0, Height);
-        var n = Math.Max(1, Samples);
-        var step = 1f / n;
-        var weight = 1f / (n * n);
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                var hits = 0;
-                for (var sy = 0; sy < n; sy++)
-                {
-                    for (var sx = 0; sx < n; sx++)
-                    {
-                        if (inside(new Vec2(x + ((sx + 0.5f) * step), y + ((sy + 0.5f) * step))))
-                        {
-                            hits++;
-                        }
-                    }
-                }
+    public void Fill(Func<Vec2, bool> inside, Func<Vec2, Color> color, PixelBox box) =>
+        Fill(new DelegateShape(inside), new DelegatePaint(color), box);
 
-                if (hits > 0)
+    /// <summary>
+    /// Paints <paramref name="paint"/> wherever <paramref name="shape"/> holds within <paramref name="box"/> (a box
+    /// that cuts the shape cuts its picture), over what is there.
+    /// </summary>
+    public void Fill<TShape, TPaint>(in TShape shape, in TPaint paint, PixelBox box)
+        where TShape : struct, IPixelShape
+        where TPaint : struct, IPixelPaint
+    {
+        box = Clip(box);
+        for (var y = box.Y0; y < box.Y1; y++)
+        {
+            for (var x = box.X0; x < box.X1; x++)
+            {
+                var coverage = Coverage(shape, x, y);
+                if (coverage > 0f)
                 {
-                    Blend(x, y, color(new Vec2(x + 0.5f, y + 0.5f)), hits * weight);
+                    Blend(x, y, paint.At(new Vec2(x + 0.5f, y + 0.5f)), coverage);
                 }
             }
         }
+    }
+
+    /// <summary>The share of the pixel at (<paramref name="x"/>, <paramref name="y"/>) inside <paramref name="shape"/>, by supersampling.</summary>
+    public float Coverage<TShape>(in TShape shape, int x, int y)
+        where TShape : struct, IPixelShape
+    {
+        var n = Math.Max(1, Samples);
+        var step = 1f / n;
+        var hits = 0;
+        for (var sy = 0; sy < n; sy++)
+        {
+            for (var sx = 0; sx < n; sx++)
+            {
+                if (shape.Contains(new Vec2(x + ((sx + 0.5f) * step), y + ((sy + 0.5f) * step))))
+                {
+                    hits++;
+                }
+            }
+        }
+
+        return hits * (1f / (n * n));
+    }
+
+    /// <summary><paramref name="box"/> cut to the canvas (the whole canvas when <see cref="Unbounded"/>).</summary>
+    public PixelBox Clip(PixelBox box)
+    {
+        var whole = new PixelBox(0, 0, Width, Height);
+        return Unbounded ? whole : box.Intersect(whole);
     }
 
     /// <summary>Paints a colour per pixel (its alpha is the coverage): glows, gradients and soft light.</summary>
@@ -124,7 +150,8 @@ public sealed class PixelCanvas
         return texture;
     }
 
-    private void Blend(int x, int y, Color color, float coverage)
+    /// <summary>Lays <paramref name="color"/> over the pixel as if it covered <paramref name="coverage"/> of it.</summary>
+    public void Blend(int x, int y, Color color, float coverage)
     {
         var a = Math.Clamp(color.a * coverage, 0f, 1f);
         var i = ((y * Width) + x) * 4;
@@ -133,5 +160,15 @@ public sealed class PixelCanvas
         rgba[i + 1] = (Math.Clamp(color.g, 0f, 1f) * a) + (rgba[i + 1] * keep);
         rgba[i + 2] = (Math.Clamp(color.b, 0f, 1f) * a) + (rgba[i + 2] * keep);
         rgba[i + 3] = a + (rgba[i + 3] * keep);
+    }
+
+    private readonly record struct DelegateShape(Func<Vec2, bool> Inside) : IPixelShape
+    {
+        public bool Contains(Vec2 p) => Inside(p);
+    }
+
+    private readonly record struct DelegatePaint(Func<Vec2, Color> Color) : IPixelPaint
+    {
+        public Color At(Vec2 p) => Color(p);
     }
 }

@@ -21,9 +21,13 @@ public static class DecorationPainter
     /// </summary>
     public static Texture Weed(int variant)
     {
-        const int width = 96;
-        const int height = 320;
-        var canvas = new PixelCanvas(width, height);
+        var canvas = new PixelCanvas(96, 320);
+        PaintWeed(canvas, variant);
+        return canvas.ToTexture($"Weed {variant % WeedVariants}");
+    }
+
+    internal static void PaintWeed(PixelCanvas canvas, int variant)
+    {
         switch (variant % WeedVariants)
         {
             case 0:
@@ -41,14 +45,15 @@ public static class DecorationPainter
                 Blade(canvas, 47f, 0f, 110f, 10f, -28f, 0.8f, 5.3f);
                 break;
         }
-
-        return canvas.ToTexture($"Weed {variant % WeedVariants}");
     }
 
     // A tapering ribbon that bends from its root; lighter toward the tip, with a pale middle vein.
     private static void Blade(PixelCanvas canvas, float rootX, float rootY, float length, float halfWidth, float lean, float waves, float phase)
     {
         float CentreX(float t) => rootX + (lean * t * t) + (MathF.Sin((t * MathF.PI * waves) + phase) * 6f * t);
+
+        // How far the blade's edge can stray from its root sideways: the lean, the wave and the widest half.
+        var reach = MathF.Abs(lean) + 6f + halfWidth + 0.6f;
 
         canvas.Fill(
             p =>
@@ -69,7 +74,8 @@ public static class DecorationPainter
                 var vein = MathF.Exp(-offset * offset * 0.6f) * 0.18f;
                 var light = 0.58f + (0.36f * t) + vein;
                 return new Color(light * 0.92f, light, light * 0.9f, 0.95f);
-            });
+            },
+            Box(new Vec2(rootX - reach, rootY), new Vec2(rootX + reach, rootY + length)));
     }
 
     private static void Kelp(PixelCanvas canvas)
@@ -91,16 +97,22 @@ public static class DecorationPainter
                 {
                     var light = 0.62f + (0.3f * t) + (0.08f * MathF.Sin(p.X * 0.6f));
                     return new Color(light * 0.95f, light, light * 0.85f, 0.95f);
-                });
+                },
+                Box(centre, MathF.Max(radii.X, radii.Y)));
         }
     }
 
     /// <summary>A rounded pebble lit from the upper left, painted grey for tinting.</summary>
     public static Texture Stone(int variant)
     {
-        const int width = 112;
-        const int height = 84;
-        var canvas = new PixelCanvas(width, height);
+        var canvas = new PixelCanvas(112, 84);
+        PaintStone(canvas, variant);
+        return canvas.ToTexture($"Stone {variant % StoneVariants}");
+    }
+
+    internal static void PaintStone(PixelCanvas canvas, int variant)
+    {
+        var (width, height) = (canvas.Width, canvas.Height);
         var seed = variant * 1.7f;
         var centre = new Vec2(width * 0.5f, height * 0.46f);
         var radii = new Vec2((width * 0.5f) - 4f, (height * 0.5f) - 6f) * new Vec2(1f - (0.08f * (variant % 2)), 1f - (0.1f * (variant % 3)));
@@ -114,7 +126,8 @@ public static class DecorationPainter
         // A soft contact shadow first, then the stone.
         canvas.Fill(
             p => Geometry.InEllipse(p, centre + new Vec2(3f, -4f), radii * 1.02f),
-            _ => new Color(0f, 0f, 0f, 0.28f));
+            _ => new Color(0f, 0f, 0f, 0.28f),
+            Box(centre + new Vec2(3f, -4f), MathF.Max(radii.X, radii.Y) * 1.02f));
         canvas.Fill(
             p =>
             {
@@ -131,8 +144,10 @@ public static class DecorationPainter
                 var speckle = 0.04f * Shade.Wobble(p.X * 0.35f, p.Y * 0.35f, seed);
                 var light = 0.5f + (0.45f * lit) + speckle;
                 return new Color(light, light, light);
-            });
-        return canvas.ToTexture($"Stone {variant % StoneVariants}");
+            },
+
+            // The rim stands out from the ellipse by at most 0.07 + 0.04 of a radius.
+            Box(centre, MathF.Max(radii.X, radii.Y) * 1.11f));
     }
 
     /// <summary>A scallop shell with ribs fanning from its hinge at the bottom, painted pale for tinting.</summary>
@@ -238,7 +253,8 @@ public static class DecorationPainter
             var middle = centre + Geometry.Rotate(new Vec2(length * 0.5f, 0f), angle);
             canvas.Fill(
                 p => Geometry.InEllipse(p, middle, new Vec2(length * 0.5f, width), angle),
-                p => Color.Lerp(root, tip, Vec2.Distance(p, centre) / length));
+                p => Color.Lerp(root, tip, Vec2.Distance(p, centre) / length),
+                Box(middle, MathF.Max(length * 0.5f, width)));
         }
     }
 
@@ -274,6 +290,10 @@ public static class DecorationPainter
             _ => cap);
         return canvas.ToTexture("Lantern");
     }
+
+    private static PixelBox Box(Vec2 min, Vec2 max) => PixelBox.Around(min, max);
+
+    private static PixelBox Box(Vec2 centre, float radius) => PixelBox.Around(centre, radius);
 
     private static float Wrap(float angle)
     {

@@ -37,7 +37,7 @@ public sealed class ComboDisplayTests
             Assert.False(back.Enabled);
         }
 
-        FeatureState.AssertClean();
+        GameplayState.AssertClean();
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public sealed class ComboDisplayTests
             Assert.Equal(1f, transform.LocalScale.X, 3);
         }
 
-        FeatureState.AssertClean();
+        GameplayState.AssertClean();
     }
 
     [Fact]
@@ -80,7 +80,7 @@ public sealed class ComboDisplayTests
             Assert.Equal(1f, transform.LocalScale.X, 3);
         }
 
-        FeatureState.AssertClean();
+        GameplayState.AssertClean();
     }
 
     [Fact]
@@ -101,6 +101,6 @@ public sealed class ComboDisplayTests
             Assert.Equal(10, burst.ParticleCount);
         }
 
-        FeatureState.AssertClean();
+        GameplayState.AssertClean();
     }
 }

@@ -26,7 +26,7 @@ public sealed class ComboEventsTests
             }
         }
 
-        FeatureState.AssertClean();
+        GameplayState.AssertClean();
         return fired;
     }
 

@@ -39,7 +39,7 @@ public sealed class ComboManagerTests
             Assert.Equal(0, combo.CurrentCombo);
         }
 
-        FeatureState.AssertClean();
+        GameplayState.AssertClean();
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class ComboManagerTests
             Assert.Equal(2, world.Manager.playerHealth.Value);
         }
 
-        FeatureState.AssertClean();
+        GameplayState.AssertClean();
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public sealed class ComboManagerTests
             Assert.Equal(0, combo.CurrentCombo);
         }
 
-        FeatureState.AssertClean();
+        GameplayState.AssertClean();
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class ComboManagerTests
             Assert.Equal([0, 4, 4, 0], recorder.Values);
         }
 
-        FeatureState.AssertClean();
+        GameplayState.AssertClean();
     }
 
     [Fact]
@@ -125,6 +125,6 @@ public sealed class ComboManagerTests
             Assert.Equal(0, combo.CurrentCombo);
         }
 
-        FeatureState.AssertClean();
+        GameplayState.AssertClean();
     }
 }

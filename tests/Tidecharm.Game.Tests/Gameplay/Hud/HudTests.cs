@@ -78,6 +78,7 @@ public sealed class HudTests
 
         health.Value = 3;
         displayObject.SetActive(true);
+        world.Step(1f / 60f);
 
         Assert.Equal([true, true, true], OpenStates(panels));
     }

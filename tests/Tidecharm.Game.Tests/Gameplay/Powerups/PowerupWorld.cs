@@ -64,6 +64,6 @@ internal sealed class PowerupWorld : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        FeatureState.AssertClean();
+        GameplayState.AssertClean();
     }
 }

@@ -1,4 +1,6 @@
-namespace Tidecharm.App.Tests.EndToEnd;
+using Xunit;
+
+namespace Tidecharm.Testing;
 
 /// <summary>A test of many simulated minutes: runs only when TIDECHARM_LONG_RUNS is set (to anything but 0).</summary>
 public sealed class LongRunFactAttribute : FactAttribute

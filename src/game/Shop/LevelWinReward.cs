@@ -1,0 +1,30 @@
+using MobileGameSystems.Purchasing;
+using Tidecharm.Engine.Scenes;
+using Tidecharm.Game.Gameplay;
+
+namespace Tidecharm.Game.Shop;
+
+/// <summary>Pays <see cref="amount"/> of <see cref="currency"/> for every won level.</summary>
+public sealed class LevelWinReward : Component
+{
+    public CurrencyPurchaseObject? currency;
+    public int amount = 10;
+
+    /// <summary>Shells paid since the component was created.</summary>
+    public int Paid { get; private set; }
+
+    protected override void OnEnable() => LevelManager.OnLevelWin += LevelManager_OnLevelWin;
+
+    protected override void OnDisable() => LevelManager.OnLevelWin -= LevelManager_OnLevelWin;
+
+    private void LevelManager_OnLevelWin(LevelEventData data)
+    {
+        if (currency is null || amount <= 0)
+        {
+            return;
+        }
+
+        currency.Add(amount);
+        Paid += amount;
+    }
+}
