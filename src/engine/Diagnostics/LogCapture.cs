@@ -1,8 +1,9 @@
 namespace Tidecharm.Engine.Diagnostics;
 
 /// <summary>
-/// Records every line logged on the current asynchronous flow while it is installed (see <see cref="Log.Capture"/>).
-/// Disposing it restores the sink that was active before.
+/// Records every line logged on the current asynchronous flow while it is installed (see <see cref="Log.Capture"/>),
+/// or every line written to it where it is registered as a sink. Disposing an installed capture restores the sink that
+/// was active before.
 /// </summary>
 public sealed class LogCapture : ILogSink, IDisposable
 {
@@ -10,6 +11,14 @@ public sealed class LogCapture : ILogSink, IDisposable
     private readonly ILogSink? previous;
     private readonly Action<ILogSink?> restore;
     private bool disposed;
+
+    /// <summary>
+    /// A capture installed on no flow, to register as a sink elsewhere (a world's log); disposing it changes nothing.
+    /// </summary>
+    public LogCapture()
+        : this(null, static _ => { })
+    {
+    }
 
     internal LogCapture(ILogSink? previous, Action<ILogSink?> restore)
     {

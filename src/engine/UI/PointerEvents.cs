@@ -52,9 +52,7 @@ internal sealed class PointerEvents
             return;
         }
 
-        pointer.Delta = position - pointer.Position;
-        pointer.Position = position;
-        var target = raycaster.Raycast(position)?.SceneObject;
+        var target = MoveTo(pointer, position);
         SetHover(pointer, target);
         if (pointer.Delta != Vec2.Zero && target is not null)
         {
@@ -113,9 +111,7 @@ internal sealed class PointerEvents
     public void OnFingerMove(Finger finger)
     {
         var pointer = Pointer(finger.Id);
-        pointer.Delta = finger.ScreenPosition - pointer.Position;
-        pointer.Position = finger.ScreenPosition;
-        var target = raycaster.Raycast(finger.ScreenPosition)?.SceneObject;
+        var target = MoveTo(pointer, finger.ScreenPosition);
         SetHover(pointer, target);
         if (target is not null)
         {
@@ -150,9 +146,7 @@ internal sealed class PointerEvents
     public void OnFingerUp(Finger finger)
     {
         var pointer = Pointer(finger.Id);
-        pointer.Delta = finger.ScreenPosition - pointer.Position;
-        pointer.Position = finger.ScreenPosition;
-        var target = raycaster.Raycast(finger.ScreenPosition)?.SceneObject;
+        var target = MoveTo(pointer, finger.ScreenPosition);
         var press = pointer.PointerPress;
         if (press.IsAlive())
         {
@@ -176,6 +170,14 @@ internal sealed class PointerEvents
 
         // A lifted touch is nowhere; the mouse still hovers where it was released.
         SetHover(pointer, finger.Id == 0 ? target : null);
+    }
+
+    // Moves the pointer to where it is now and returns the object under it.
+    private SceneObject? MoveTo(PointerEventData pointer, Vec2 position)
+    {
+        pointer.Delta = position - pointer.Position;
+        pointer.Position = position;
+        return raycaster.Raycast(position)?.SceneObject;
     }
 
     private void SetHover(PointerEventData pointer, SceneObject? target)

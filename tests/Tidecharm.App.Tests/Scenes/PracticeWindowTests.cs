@@ -3,6 +3,7 @@ using Tidecharm.App.Scenes;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Platform.Hosting;
+using Tidecharm.Testing;
 using Xunit.Abstractions;
 
 namespace Tidecharm.App.Tests.Scenes;
@@ -36,39 +37,32 @@ public sealed class PracticeWindowTests
         const int frames = StartFrame + StrokePoints + 4;
         var folder = Environment.GetEnvironmentVariable("TIDECHARM_SHOTS") is { Length: > 0 } kept ? kept : Path.GetTempPath();
         var shot = Path.Combine(folder, $"{name}-{Environment.ProcessId}.png");
-        var data = Directory.CreateTempSubdirectory("tidecharm-practice-");
-        try
+        using var data = new TempFolder();
+        var points = VStroke();
+        using (var services = EngineServices.ForDataFolder(data.Path, developmentFlag: false))
+        using (var world = new World())
         {
-            var points = VStroke();
-            using (var services = EngineServices.ForDataFolder(data.FullName, developmentFlag: false))
-            using (var world = new World())
-            {
-                world.Services = services;
-                world.LoadScene(PracticeScene.Build);
-                var stroke = new SceneObject("Scripted Stroke").AddComponent<ScriptedStroke>();
-                stroke.Points = points;
-                stroke.StartFrame = StartFrame;
-                stroke.Release = release;
-                using var host = new WindowHost(world, new WindowOptions { QuitAfterFrames = frames, WarmUpFrames = 20, ScreenshotPath = shot, FixedStepSeconds = ScriptStepSeconds });
-                host.Run();
-                Assert.Equal(0, host.ExitCode);
-                output.WriteLine($"{name}: {shot}; frames allocated {host.Statistics.FrameAllocatedBytes} B over {host.Statistics.MeasuredFrames} frames");
-            }
-
-            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
-            // The line waits a moment before it fades, so it is still drawn, light against the dark water: white, or
-            // on its way to the V's cyan once the preview has recognised it (the worker decides when).
-            var (r, g, b) = Brightest(image, points[10], 6);
-            Assert.True(g > 150 && b > 150, $"no line near {points[10]}: ({r}, {g}, {b})");
-
-            // The V's colour (#4CC9F0) washes in from the left edge; the water there is #0B3C5D to #072436.
-            (r, g, b) = Pixel(image, new Vec2(3f, 480f));
-            Assert.True(b > 100 && g > 80 && r < 90, $"no vignette at the left edge: ({r}, {g}, {b})");
+            world.Services = services;
+            world.LoadScene(PracticeScene.Build);
+            var stroke = new SceneObject("Scripted Stroke").AddComponent<ScriptedStroke>();
+            stroke.Points = points;
+            stroke.StartFrame = StartFrame;
+            stroke.Release = release;
+            using var host = new WindowHost(world, new WindowOptions { QuitAfterFrames = frames, WarmUpFrames = 20, ScreenshotPath = shot, FixedStepSeconds = ScriptStepSeconds });
+            host.Run();
+            Assert.Equal(0, host.ExitCode);
+            output.WriteLine($"{name}: {shot}; frames allocated {host.Statistics.FrameAllocatedBytes} B over {host.Statistics.MeasuredFrames} frames");
         }
-        finally
-        {
-            data.Delete(recursive: true);
-        }
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        // The line waits a moment before it fades, so it is still drawn, light against the dark water: white, or
+        // on its way to the V's cyan once the preview has recognised it (the worker decides when).
+        var (r, g, b) = Brightest(image, points[10], 6);
+        Assert.True(g > 150 && b > 150, $"no line near {points[10]}: ({r}, {g}, {b})");
+
+        // The V's colour (#4CC9F0) washes in from the left edge; the water there is #0B3C5D to #072436.
+        (r, g, b) = Pixel(image, new Vec2(3f, 480f));
+        Assert.True(b > 100 && g > 80 && r < 90, $"no vignette at the left edge: ({r}, {g}, {b})");
     }
 
     // A V on the left of the field, drawn left arm down then right arm up, one point a frame.

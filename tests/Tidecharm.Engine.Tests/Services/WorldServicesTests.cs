@@ -11,7 +11,7 @@ public sealed class WorldServicesTests
     [Fact]
     public void TheLogWritesToTheRunningWorldsSinkAndACaptureTakesPrecedence()
     {
-        var sink = new RecordingSink();
+        var sink = new LogCapture();
         using var world = new World();
         world.Services.Log = sink;
 
@@ -30,7 +30,7 @@ public sealed class WorldServicesTests
     [Fact]
     public void LinesFromAWorkerThreadReachTheWorldsSink()
     {
-        var sink = new RecordingSink();
+        var sink = new LogCapture();
         using var world = new World();
         world.Services.Log = sink;
 
@@ -44,7 +44,7 @@ public sealed class WorldServicesTests
     [Fact]
     public void DisposingTheWorldLeavesNoServiceReachable()
     {
-        var sink = new RecordingSink();
+        var sink = new LogCapture();
         var world = new World();
         world.Services.Log = sink;
         Assert.Same(world.Services, World.CurrentServices);
@@ -73,8 +73,8 @@ public sealed class WorldServicesTests
     [Fact]
     public void RoutedLinesGoToTheRouteUntilItIsDisposed()
     {
-        var route = new RecordingSink();
-        var worldSink = new RecordingSink();
+        var route = new LogCapture();
+        var worldSink = new LogCapture();
         using var world = new World();
         world.Services.Log = worldSink;
 
@@ -95,35 +95,11 @@ public sealed class WorldServicesTests
     {
         var world = new World();
         var services = world.Services;
-        services.Log = new RecordingSink();
+        services.Log = new LogCapture();
         _ = new SceneObject("probe");
         world.Step(0.25f);
         Log.Info("a line");
         world.Dispose();
         return (new WeakReference(world), new WeakReference(services));
-    }
-
-    private sealed class RecordingSink : ILogSink
-    {
-        private readonly List<LogEntry> entries = [];
-
-        public IReadOnlyList<LogEntry> Entries
-        {
-            get
-            {
-                lock (entries)
-                {
-                    return entries.ToArray();
-                }
-            }
-        }
-
-        public void Write(LogLevel level, string message)
-        {
-            lock (entries)
-            {
-                entries.Add(new LogEntry(level, message));
-            }
-        }
     }
 }

@@ -36,19 +36,12 @@ public sealed class PngEncoderTests
     [Fact]
     public void WriteFileCreatesTheFolderAndLeavesNoTemporaryFile()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tidecharm-png-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            var path = Path.Combine(folder, "sub", "shot.png");
-            PngEncoder.WriteFile(path, new byte[4 * 4], 2, 2);
+        using var folder = new TempFolder();
+        var path = folder.PathOf(Path.Combine("sub", "shot.png"));
+        PngEncoder.WriteFile(path, new byte[4 * 4], 2, 2);
 
-            Assert.True(File.Exists(path));
-            Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
+        Assert.True(File.Exists(path));
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Tidecharm.Testing;
 using Xunit.Abstractions;
 
 namespace Tidecharm.Platform.Tests.Hosting;

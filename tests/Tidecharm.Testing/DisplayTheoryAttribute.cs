@@ -1,4 +1,6 @@
-namespace Tidecharm.Platform.Tests;
+using Xunit;
+
+namespace Tidecharm.Testing;
 
 /// <summary>A table of cases that open a real window: skipped where there is no display.</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute
@@ -7,7 +9,7 @@ public sealed class DisplayTheoryAttribute : TheoryAttribute
     {
         if (!DisplayFactAttribute.HasDisplay())
         {
-            Skip = "no display (DISPLAY is not set); run under xvfb-run";
+            Skip = DisplayFactAttribute.NoDisplay;
         }
     }
 }
