@@ -78,6 +78,12 @@ public sealed record AppOptions
 
     public SceneKind Scene { get; init; } = SceneKind.Game;
 
+    /// <summary>The date the date windows see (<c>--date</c>, development builds only), or null for the network time.</summary>
+    public DateOnly? Date { get; init; }
+
+    /// <summary><see cref="Date"/> at noon local time, as the date windows take it.</summary>
+    public DateTime? WindowDate => Date?.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Local);
+
     /// <summary>The screen a <see cref="SceneKind.ScreenPreview"/> shows, such as "win".</summary>
     public string? PreviewScreen { get; init; }
 }

@@ -34,6 +34,7 @@ public static class CommandLineParser
           --data-dir DIR        keep saves, preferences and the log in DIR (default: $TIDECHARM_DATA_DIR,
                                 else $XDG_DATA_HOME/tidecharm, else ~/.local/share/tidecharm)
           --dev                 run as a development build
+          --date YYYY-MM-DD     with --dev: the date the seasonal looks and the weekend banner see
           -h, --help            show this help and exit
 
         A value follows its option as the next argument or after '=' (--seed=7).
@@ -58,6 +59,9 @@ public static class CommandLineParser
         new("--fullscreen", null, static (o, _) => o with { Fullscreen = true }),
         new("--mute", null, static (o, _) => o with { Mute = true }),
         new("--scene", "NAME", static (o, v) => Scene(o, v!)),
+        new("--date", "YYYY-MM-DD", static (o, v) => DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+            ? o with { Date = date }
+            : $"--date needs a calendar date as YYYY-MM-DD, such as 2026-12-24, not \"{v}\"."),
     ];
 
     private const string PreviewPrefix = "preview-";
@@ -177,6 +181,11 @@ public static class CommandLineParser
             }
 
             return null;
+        }
+
+        if (seen.Contains("--date") && !options.Dev)
+        {
+            return "--date is for development builds: add --dev.";
         }
 
         if (seen.Contains("--screen"))

@@ -89,7 +89,7 @@ public static class AppLauncher
         AppOptions.SceneKind.Practice => PracticeScene.Build,
         AppOptions.SceneKind.Gallery => Scenes.Gallery.GalleryScene.Build,
         AppOptions.SceneKind.Demo => DemoScene.Build,
-        AppOptions.SceneKind.ScreenPreview => Screens.ScreenPreview.For(options.PreviewScreen ?? "menu"),
+        AppOptions.SceneKind.ScreenPreview => Screens.ScreenPreview.For(options.PreviewScreen ?? "menu", options.WindowDate),
         _ => GameScene.With(new GameSceneSettings
         {
             Autoplay = options.Autoplay,
@@ -97,6 +97,7 @@ public static class AppLauncher
             Menus = options.Mode == AppOptions.RunMode.Window && !options.Autoplay,
             DebugGenerateQuests = options.Dev,
             Pictures = options.Mode != AppOptions.RunMode.Headless,
+            Date = options.WindowDate,
         }),
     };
 

@@ -153,6 +153,7 @@ public static class GameScene
         environments.Theme = look => quests.Shop.ChosenPondTheme?.Apply(look) ?? look;
         environments.Restyle();
         quests.Shop.ChoiceChanged += environments.Restyle;
+        var seasons = SeasonalLooks.Install(pondSprites, pond, background, quests.WinReward, clock, settings.Date);
 
         audio.Random = new Random(seed + 1);
         var parts = new GameSceneParts(camera, pond, target, gameManager, levelManager, spawner, charmPool, drawShape, flow, bot)
@@ -162,6 +163,7 @@ public static class GameScene
             Tutorial = tutorial,
             Mixer = mixer,
             Quests = quests,
+            Seasons = seasons,
         };
         if (settings.Menus)
         {

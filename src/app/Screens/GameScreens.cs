@@ -63,7 +63,7 @@ public static class GameScreens
         var endScreens = menus.SceneObject.AddComponent<EndLevelScreens>();
 
         var glyphs = new QuestGlyphs(widgets.Sprites);
-        var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, out var play, out var menuSettings, out var quit);
+        var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit);
         var pause = BuildPause(menus, widgets, navigator, out var resume, out var pauseSettings, out var pauseMenu);
         var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects);
         var win = BuildWin(menus, widgets, endScreens, navigator, out var next, out var winRetry, out var winMenu);
@@ -196,14 +196,18 @@ public static class GameScreens
         return display;
     }
 
-    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, ScreenNavigator navigator, QuestSystem? quests, out Button play, out Button settings, out Button quit)
+    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, ScreenNavigator navigator, QuestSystem? quests, SeasonalLooks? seasons, out Button play, out Button settings, out Button quit)
     {
         var page = ScreenWidgets.Stretch(menus, "Main Menu");
         var display = PanelTweens.Pop(page.SceneObject);
         display.startEvent = UIDisplay.StartEvent.Enabled;
 
         ScreenWidgets.Label(page, "Title", "Tidecharm", ScreenStyle.TitleText, ScreenWidgets.Top, new Vec2(0f, -430f), new Vec2(1000f, 180f), ScreenStyle.Light, bold: true);
-        ScreenWidgets.Label(page, "Tagline", "Draw the shapes, charm the fish", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -550f), new Vec2(1000f, 70f), ScreenStyle.Muted);
+        var tagline = ScreenWidgets.Label(page, "Tagline", "Draw the shapes, charm the fish", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -550f), new Vec2(1000f, 70f), ScreenStyle.Muted);
+        if (seasons is not null)
+        {
+            SeasonalMenu.Build(page, widgets, tagline, seasons, new Vec2(0f, -670f));
+        }
 
         // The quests and the shop take one row of two buttons between Play and Settings.
         var extra = quests is null ? 0f : 180f;

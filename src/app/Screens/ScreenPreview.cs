@@ -28,9 +28,9 @@ public sealed class ScreenPreview : Component
     private int stage;
 
     /// <summary>A scene builder for one of <see cref="States"/>.</summary>
-    public static Action<World> For(string state) => world =>
+    public static Action<World> For(string state, DateTime? date = null) => world =>
     {
-        var scene = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true, Tutorial = false });
+        var scene = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true, Date = date, Tutorial = false });
         var preview = new SceneObject("Screen Preview", active: false).AddComponent<ScreenPreview>();
         preview.state = state;
         preview.screens = scene.Screens;

@@ -4,11 +4,14 @@ using Tidecharm.Game.Gameplay;
 
 namespace Tidecharm.Game.Shop;
 
-/// <summary>Pays <see cref="amount"/> of <see cref="currency"/> for every won level.</summary>
+/// <summary>Pays <see cref="amount"/> × <see cref="multiplier"/> of <see cref="currency"/> for every won level.</summary>
 public sealed class LevelWinReward : Component
 {
     public CurrencyPurchaseObject? currency;
     public int amount = 10;
+
+    /// <summary>Set above 1 by a bonus window (the weekend's double shells).</summary>
+    public int multiplier = 1;
 
     /// <summary>Shells paid since the component was created.</summary>
     public int Paid { get; private set; }
@@ -24,7 +27,8 @@ public sealed class LevelWinReward : Component
             return;
         }
 
-        currency.Add(amount);
-        Paid += amount;
+        var paid = amount * Math.Max(1, multiplier);
+        currency.Add(paid);
+        Paid += paid;
     }
 }

@@ -22,6 +22,7 @@ public sealed class CommandLineParserTests
         { "--scene ui-test --autoplay --seed 0", new AppOptions { Scene = SceneKind.UiTest, Autoplay = true, Seed = 0 } },
         { "--scene Demo", new AppOptions { Scene = SceneKind.Demo } },
         { "--scene game", new AppOptions() },
+        { "--dev --date 2026-12-24", new AppOptions { Dev = true, Date = new DateOnly(2026, 12, 24) } },
         { "--bogus --help", new AppOptions { Mode = RunMode.Help } },
         { "-h", new AppOptions { Mode = RunMode.Help } },
     };
@@ -70,6 +71,9 @@ public sealed class CommandLineParserTests
     [InlineData("--window x", "--window needs WIDTHxHEIGHT")]
     [InlineData("--scene menu", "--scene needs one of game, demo, practice, ui-test or gallery")]
     [InlineData("--mute=yes", "--mute takes no value")]
+    [InlineData("--date 2026-12-24", "--date is for development builds")]
+    [InlineData("--dev --date 2026-02-30", "--date needs a calendar date as YYYY-MM-DD")]
+    [InlineData("--dev --date 24/12/2026", "--date needs a calendar date as YYYY-MM-DD")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--screen", "--screen is only used with recognize")]
     [InlineData("recognize", "recognize needs a strokes file")]

@@ -22,14 +22,14 @@ internal sealed class ScreensWorld : IDisposable
 
     private readonly EngineServices services;
 
-    public ScreensWorld(bool autoplay = false, IReadOnlyList<Game.Gameplay.Level>? levels = null, EngineServices? sharedServices = null)
+    public ScreensWorld(bool autoplay = false, IReadOnlyList<Game.Gameplay.Level>? levels = null, EngineServices? sharedServices = null, DateTime? date = null)
     {
         services = sharedServices ?? EngineServices.ForTests();
         OwnsServices = sharedServices is null;
         World = new World { Services = services };
         World.Screen.SetSize(1080, 1920);
         GameSceneParts? scene = null;
-        World.LoadScene(w => scene = GameScene.Build(w, new GameSceneSettings { Autoplay = autoplay, Menus = true, Seed = 11, Levels = levels }));
+        World.LoadScene(w => scene = GameScene.Build(w, new GameSceneSettings { Autoplay = autoplay, Menus = true, Seed = 11, Levels = levels, Date = date }));
         Scene = scene!;
         Screens = World.FindObjectOfType<ScreenNavigator>()?.Screens ?? throw new InvalidOperationException("The scene has no screens.");
         Step(3);

@@ -36,6 +36,9 @@ public sealed record GameSceneParts(
     /// <summary>The daily quests, the shells and the shop.</summary>
     public QuestSystem? Quests { get; init; }
 
+    /// <summary>The seasonal looks and the weekend bonus, switched by date windows.</summary>
+    public SeasonalLooks? Seasons { get; init; }
+
     /// <summary>The mixer the scene's sources play through; built with menus, whose volume settings turn it.</summary>
     public AudioMixer? Mixer { get; init; }
 

@@ -45,6 +45,9 @@ public sealed record GameSceneSettings
     /// <summary>The network time the daily quests follow; null starts one when the scene is built.</summary>
     public NetworkClock? Clock { get; init; }
 
+    /// <summary>The date the date windows see (<c>--date</c>); null takes the network time.</summary>
+    public DateTime? Date { get; init; }
+
     /// <summary>Renew the daily quests on every start (<c>--dev</c>).</summary>
     public bool DebugGenerateQuests { get; init; }
 }
