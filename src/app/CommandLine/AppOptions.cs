@@ -76,6 +76,9 @@ public sealed record AppOptions
 
     public bool Mute { get; init; }
 
+    /// <summary>The most frames drawn a second (<c>--frame-cap</c>; 0 for no cap), or null for the display's rate.</summary>
+    public double? FrameCap { get; init; }
+
     public SceneKind Scene { get; init; } = SceneKind.Game;
 
     /// <summary>The date the date windows see (<c>--date</c>, development builds only), or null for the network time.</summary>

@@ -31,6 +31,8 @@ public static class CommandLineParser
           --window WxH          window size in pixels (default 540x960)
           --fullscreen          start in full screen (F11 toggles)
           --mute                start with the sound off
+          --frame-cap FPS       draw at most FPS frames a second (default: the display's refresh rate, 60 when
+                                it does not say; 0: as fast as the machine allows)
           --data-dir DIR        keep saves, preferences and the log in DIR (default: $TIDECHARM_DATA_DIR,
                                 else $XDG_DATA_HOME/tidecharm, else ~/.local/share/tidecharm)
           --dev                 run as a development build
@@ -58,6 +60,7 @@ public static class CommandLineParser
         new("--window", "WxH", static (o, v) => WindowSize(o, v!)),
         new("--fullscreen", null, static (o, _) => o with { Fullscreen = true }),
         new("--mute", null, static (o, _) => o with { Mute = true }),
+        new("--frame-cap", "FPS", static (o, v) => FrameCap(o, v)),
         new("--scene", "NAME", static (o, v) => Scene(o, v!)),
         new("--date", "YYYY-MM-DD", static (o, v) => DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
             ? o with { Date = date }
@@ -195,7 +198,7 @@ public static class CommandLineParser
 
         if (options.Mode == AppOptions.RunMode.Headless)
         {
-            foreach (var windowOnly in (string[])["--screenshot", "--quit-after", "--window", "--fullscreen"])
+            foreach (var windowOnly in (string[])["--screenshot", "--quit-after", "--window", "--fullscreen", "--frame-cap"])
             {
                 if (seen.Contains(windowOnly))
                 {
@@ -232,6 +235,16 @@ public static class CommandLineParser
         }
 
         return seconds > 0 ? set(seconds) : $"{name} needs more than 0 seconds, not {text}.";
+    }
+
+    private static Applied FrameCap(AppOptions options, string? text)
+    {
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var fps) && double.IsFinite(fps) && fps >= 0 && fps <= 1000)
+        {
+            return options with { FrameCap = fps };
+        }
+
+        return $"--frame-cap needs frames a second from 0 (no cap) to 1000, not \"{text}\".";
     }
 
     private static Applied WindowSize(AppOptions options, string text)

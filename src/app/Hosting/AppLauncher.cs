@@ -108,5 +108,6 @@ public static class AppLauncher
         FullScreen = options.Fullscreen,
         ScreenshotPath = options.ScreenshotPath,
         QuitAfterSeconds = options.QuitAfterSeconds,
+        FrameCap = options.FrameCap,
     };
 }

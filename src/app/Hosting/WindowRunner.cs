@@ -1,3 +1,4 @@
+using Tidecharm.App.Scenes;
 using Tidecharm.App.Screens;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Diagnostics;
@@ -43,14 +44,14 @@ public sealed class WindowRunner
         }
 
         world.Screen.SetSize(options.Width, options.Height);
-        world.LoadScene(buildScene);
+        world.LoadScene(SplashScene.Build);
 
         WindowHost? host = null;
         try
         {
-            host = new WindowHost(world, options);
-
-            WireScreens(world, host);
+            host = new WindowHost(world, options, buildScene);
+            var wired = host;
+            host.SceneLoaded += () => WireScreens(world, wired);
             host.Run();
             return host.ExitCode;
         }

@@ -73,7 +73,9 @@ public static class GameScene
 
         var pondSprites = new PondSprites();
         var fishSprites = new FishSpriteFactory(pondSprites);
-        fishSprites.Warm(FishLooks.All);
+
+        // Every picture is painted first, side by side on the thread pool.
+        Parallel.Invoke(pondSprites.Warm, () => fishSprites.Warm(FishLooks.All));
         var pond = PondBackground.Create(pondSprites, EnvironmentLooks.Shallows, seed, background);
         var target = PearlTarget.Create(pondSprites, null, play, 0);
         target.SceneObject.AddComponent<TargetDamageFlash>();

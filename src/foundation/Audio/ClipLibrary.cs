@@ -5,12 +5,14 @@ namespace Quillfen.Audio;
 
 /// <summary>
 /// Audio clips by name. A clip may be given ready-made or as a recipe, which is synthesised the first time the clip is
-/// asked for (or by <see cref="RenderAll"/> at start-up). Main thread only.
+/// asked for (or by <see cref="RenderAll"/> at start-up), or on a worker after <see cref="Prepare"/>. Main thread only;
+/// only the synthesis runs elsewhere.
 /// </summary>
 public sealed class ClipLibrary
 {
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SoundRecipe> recipes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<AudioClip>> making = new(StringComparer.Ordinal);
 
     public ClipLibrary()
     {
@@ -42,7 +44,36 @@ public sealed class ClipLibrary
         recipes[recipe.Name] = recipe;
     }
 
-    public bool Contains(string name) => clips.ContainsKey(name) || recipes.ContainsKey(name);
+    public bool Contains(string name) => clips.ContainsKey(name) || recipes.ContainsKey(name) || making.ContainsKey(name);
+
+    /// <summary>
+    /// Starts synthesising the clip on the thread pool, so that a long one (the music) is made while the game goes
+    /// on; false when there is no such clip. Asking for it before it is done waits for it.
+    /// </summary>
+    public bool Prepare(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return false;
+        }
+
+        if (clips.ContainsKey(name) || making.ContainsKey(name))
+        {
+            return true;
+        }
+
+        if (!recipes.Remove(name, out var recipe))
+        {
+            return false;
+        }
+
+        making[name] = Task.Run(() => ToClip(recipe));
+        return true;
+    }
+
+    /// <summary>Whether the clip can be had now without synthesising or waiting; false for a clip that does not exist.</summary>
+    public bool IsReady(string? name) =>
+        !string.IsNullOrEmpty(name) && (clips.ContainsKey(name) || (making.TryGetValue(name, out var task) && task.IsCompleted));
 
     /// <summary>The clip named <paramref name="name"/>, synthesising it if needed; false when there is none.</summary>
     public bool TryGet(string? name, out AudioClip clip)
@@ -55,6 +86,13 @@ public sealed class ClipLibrary
 
         if (clips.TryGetValue(name, out clip!))
         {
+            return true;
+        }
+
+        if (making.Remove(name, out var made))
+        {
+            clip = made.GetAwaiter().GetResult();
+            clips.Add(name, clip);
             return true;
         }
 
@@ -71,6 +109,12 @@ public sealed class ClipLibrary
     /// <summary>Synthesises every clip still waiting as a recipe, so that no sound is rendered during play.</summary>
     public void RenderAll()
     {
+        foreach (var (name, made) in making)
+        {
+            clips[name] = made.GetAwaiter().GetResult();
+        }
+
+        making.Clear();
         foreach (var recipe in recipes.Values)
         {
             clips[recipe.Name] = ToClip(recipe);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -34,11 +35,21 @@ public sealed class WindowHost : Game, IWorldDrawer
     private bool resizing;
     private bool quitDue;
     private bool quitting;
+    private Action<World>? sceneToLoad;
+    private bool firstFrameShown;
+    private readonly FramePacer pacer = new();
+    private double displayRate = DisplayRate.Fallback;
 
-    public WindowHost(World world, WindowOptions options)
+    /// <summary>
+    /// A host for <paramref name="world"/>. With <paramref name="scene"/>, the first frame shows what the world holds
+    /// already (a title over the water, made in no time) and the scene is built in the next tick, so the window shows
+    /// something while it builds; quitting, the screenshot and the statistics count from then on.
+    /// </summary>
+    public WindowHost(World world, WindowOptions options, Action<World>? scene = null)
     {
         this.world = world;
         this.options = options;
+        sceneToLoad = scene;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -49,6 +60,9 @@ public sealed class WindowHost : Game, IWorldDrawer
             IsFullScreen = options.FullScreen,
         };
         IsFixedTimeStep = false;
+
+        // The pacer sleeps in the background too, at its own rate.
+        InactiveSleepTime = TimeSpan.Zero;
         IsMouseVisible = true;
         Window.Title = "Tidecharm";
         Window.AllowUserResizing = true;
@@ -65,6 +79,9 @@ public sealed class WindowHost : Game, IWorldDrawer
 
     /// <summary>The window got the focus back.</summary>
     public event Action? FocusGained;
+
+    /// <summary>The scene given to the constructor has been built.</summary>
+    public event Action? SceneLoaded;
 
     /// <summary>0 after a normal run; 1 when the screenshot could not be saved.</summary>
     public int ExitCode { get; private set; }
@@ -89,6 +106,7 @@ public sealed class WindowHost : Game, IWorldDrawer
 
         drawer = new SceneDrawer(GraphicsDevice, font);
         world.Drawer = this;
+        displayRate = DisplayRate.Of(Window.Handle);
         StartEventWatch();
         SyncScreenSize();
         GraphicsReady = true;
@@ -110,6 +128,16 @@ public sealed class WindowHost : Game, IWorldDrawer
     {
         StopEventWatch();
         base.Dispose(disposing);
+    }
+
+    /// <summary>The frames a second the host draws at now: the cap, the display's rate, or the background rate.</summary>
+    public double FramesPerSecond => !IsActive ? options.BackgroundFramesPerSecond : options.FrameCap ?? displayRate;
+
+    // The frame has been presented: sleep out the rest of it, so that input is read fresh at the start of the next.
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        pacer.Wait(FramesPerSecond);
     }
 
     // Touch points reach us only through SDL's own events; without them the mouse is polled and touch is not read.
@@ -140,7 +168,20 @@ public sealed class WindowHost : Game, IWorldDrawer
     protected override void Update(GameTime gameTime)
     {
         var realSeconds = gameTime.ElapsedGameTime.TotalSeconds;
-        runSeconds += realSeconds;
+        if (sceneToLoad is { } build && firstFrameShown)
+        {
+            sceneToLoad = null;
+            var building = Stopwatch.StartNew();
+            world.LoadScene(build);
+            SceneLoaded?.Invoke();
+            Log.Info($"(Platform): the scene took {building.Elapsed.TotalSeconds:F2} s to build");
+
+            // The build's own time is not a step the scene should take.
+            ResetElapsedTime();
+            realSeconds = 0;
+        }
+
+        runSeconds += sceneToLoad is null ? realSeconds : 0;
         HandleKeys();
         SyncScreenSize();
         var window = Window.ClientBounds;
@@ -160,6 +201,18 @@ public sealed class WindowHost : Game, IWorldDrawer
     {
         if (drawer is null || quitting || quitDue)
         {
+            return;
+        }
+
+        if (sceneToLoad is not null)
+        {
+            drawer.Draw(drawn);
+            if (!firstFrameShown)
+            {
+                firstFrameShown = true;
+                Log.Info($"(Platform): the window shows its first frame {SinceStart():F2} s after the start");
+            }
+
             return;
         }
 
@@ -238,6 +291,8 @@ public sealed class WindowHost : Game, IWorldDrawer
 
         previousKeys = keys;
     }
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
 

@@ -21,6 +21,15 @@ public sealed record WindowOptions
     /// </summary>
     public double? FixedStepSeconds { get; init; }
 
+    /// <summary>
+    /// The most frames drawn a second; null paces them at the display's refresh rate (60 when it does not say), 0
+    /// does not pace them. While the window is in the background they are drawn at <see cref="BackgroundFramesPerSecond"/>.
+    /// </summary>
+    public double? FrameCap { get; init; }
+
+    /// <summary>Frames a second while the window has not the focus or is minimised (the game is paused then).</summary>
+    public double BackgroundFramesPerSecond { get; init; } = 4;
+
     /// <summary>Frames after which the host exits (tests).</summary>
     public int? QuitAfterFrames { get; init; }
 

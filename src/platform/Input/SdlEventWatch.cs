@@ -102,7 +102,7 @@ public sealed unsafe class SdlEventWatch : IDisposable
     }
 
     // The places MonoGame's own loader tries, in its order; loading a library already loaded returns the same one.
-    private static IntPtr LoadMonoGameSdl()
+    internal static IntPtr LoadMonoGameSdl()
     {
         var name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
         var folder = Path.GetDirectoryName(typeof(Game).Assembly.Location) ?? ".";

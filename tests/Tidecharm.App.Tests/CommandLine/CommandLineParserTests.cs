@@ -19,6 +19,8 @@ public sealed class CommandLineParserTests
         { "--screenshot shot.png --quit-after 3", new AppOptions { ScreenshotPath = "shot.png", QuitAfterSeconds = 3 } },
         { "--quit-after 2.5", new AppOptions { QuitAfterSeconds = 2.5 } },
         { "--window 1080X1920 --fullscreen", new AppOptions { WindowWidth = 1080, WindowHeight = 1920, Fullscreen = true } },
+        { "--frame-cap 30", new AppOptions { FrameCap = 30 } },
+        { "--frame-cap=0", new AppOptions { FrameCap = 0 } },
         { "--scene ui-test --autoplay --seed 0", new AppOptions { Scene = SceneKind.UiTest, Autoplay = true, Seed = 0 } },
         { "--scene Demo", new AppOptions { Scene = SceneKind.Demo } },
         { "--scene game", new AppOptions() },
@@ -70,6 +72,11 @@ public sealed class CommandLineParserTests
     [InlineData("--window 540.5x960", "--window needs WIDTHxHEIGHT")]
     [InlineData("--window x", "--window needs WIDTHxHEIGHT")]
     [InlineData("--scene menu", "--scene needs one of game, demo, practice, ui-test or gallery")]
+    [InlineData("--frame-cap -1", "--frame-cap needs frames a second from 0")]
+    [InlineData("--frame-cap fast", "--frame-cap needs frames a second from 0")]
+    [InlineData("--frame-cap 1e9", "--frame-cap needs frames a second from 0")]
+    [InlineData("--frame-cap NaN", "--frame-cap needs frames a second from 0")]
+    [InlineData("--headless --seconds 5 --frame-cap 30", "--frame-cap needs a window")]
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--date 2026-12-24", "--date is for development builds")]
     [InlineData("--dev --date 2026-02-30", "--date needs a calendar date as YYYY-MM-DD")]
@@ -104,7 +111,7 @@ public sealed class CommandLineParserTests
     public void TheUsageListsWhatTheParserKnows()
     {
         foreach (var option in (string[])["--headless", "--autoplay", "--seconds", "--seed", "--report", "recognize", "--screen",
-            "--screenshot", "--quit-after", "--data-dir", "--dev", "--window", "--fullscreen", "--mute", "--scene", "--help"])
+            "--screenshot", "--quit-after", "--data-dir", "--dev", "--window", "--fullscreen", "--mute", "--frame-cap", "--scene", "--help"])
         {
             Assert.Contains(option, CommandLineParser.Usage, StringComparison.Ordinal);
             Assert.DoesNotContain("Unknown argument", CommandLineParser.Parse([option]).Error ?? "", StringComparison.Ordinal);

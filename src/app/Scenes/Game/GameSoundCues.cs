@@ -1,3 +1,4 @@
+using System.Collections;
 using Quillfen.Audio;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Content;
@@ -53,9 +54,37 @@ public sealed class GameSoundCues : Component
         music = Resources.Load<SoundVariable>("Sounds/Music");
     }
 
+    // Synthesising the music takes a moment: the menu shows meanwhile and the music fades in when it is made.
     protected override void Start()
     {
-        if (music is not null && AudioManager.Instance is { } manager)
+        if (music is null)
+        {
+            return;
+        }
+
+        if (SoundClips.Library.Prepare(music.clip))
+        {
+            StartRoutine(PlayMusicWhenMade(music));
+        }
+        else
+        {
+            PlayMusic(music);
+        }
+    }
+
+    private static IEnumerator PlayMusicWhenMade(SoundVariable music)
+    {
+        while (!SoundClips.Library.IsReady(music.clip))
+        {
+            yield return null;
+        }
+
+        PlayMusic(music);
+    }
+
+    private static void PlayMusic(SoundVariable music)
+    {
+        if (AudioManager.Instance is { } manager)
         {
             manager.CrossFadeMusic(music);
         }
