@@ -29,12 +29,13 @@ public static class AppProcess
 
     /// <summary>
     /// Runs the game with <paramref name="args"/>; <paramref name="removeEnvironment"/> names variables the child must
-    /// not inherit.
+    /// not inherit, and <paramref name="environment"/> sets others (a local time server, for instance).
     /// </summary>
     public static async Task<Result> RunAsync(
         IReadOnlyList<string> args,
         IReadOnlyList<string>? removeEnvironment = null,
-        TimeSpan? timeout = null)
+        TimeSpan? timeout = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         ArgumentNullException.ThrowIfNull(args);
         var limit = timeout ?? DefaultTimeout;
@@ -56,6 +57,11 @@ public static class AppProcess
             start.Environment.Remove(name);
         }
 
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
+
         using var process = Process.Start(start) ?? throw new InvalidOperationException("dotnet did not start");
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -75,8 +81,8 @@ public static class AppProcess
     }
 
     /// <summary><see cref="RunAsync"/> for tests that are not asynchronous.</summary>
-    public static Result Run(IReadOnlyList<string> args, IReadOnlyList<string>? removeEnvironment = null, TimeSpan? timeout = null) =>
-        RunAsync(args, removeEnvironment, timeout).GetAwaiter().GetResult();
+    public static Result Run(IReadOnlyList<string> args, IReadOnlyList<string>? removeEnvironment = null, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null) =>
+        RunAsync(args, removeEnvironment, timeout, environment).GetAwaiter().GetResult();
 
     private static string FindAppDll()
     {

@@ -1,6 +1,4 @@
-using System.Globalization;
 using Tidecharm.Engine.Diagnostics;
-using Tidecharm.Engine.Services;
 
 namespace MobileGameSystems.Purchasing;
 
@@ -8,8 +6,8 @@ namespace MobileGameSystems.Purchasing;
 /// The owner of the economy's persistence: it follows <see cref="PurchaseObject.OnSaveObject"/> of every object it is
 /// given and writes all their save strings through the save service into one file, replaced atomically, so a crash
 /// mid-save keeps the old or the new balance. <see cref="Load"/> restores each object through
-/// <see cref="PurchaseObject.LoadSaveData"/>. A file that cannot be read is copied beside as
-/// "NAME.corrupt-&lt;time&gt;" before anything may overwrite it. Main thread only.
+/// <see cref="PurchaseObject.LoadSaveData"/>. A file that cannot be read is logged, and the save service keeps it
+/// beside as "NAME.corrupt-&lt;time&gt;" before the next save replaces it. Main thread only.
 /// </summary>
 public sealed class PurchaseSaveStore : IDisposable
 {
@@ -19,26 +17,22 @@ public sealed class PurchaseSaveStore : IDisposable
 
     private readonly List<PurchaseObject> objects = new();
     private readonly PurchaseObject.ChangeEvent saveHandler;
-    private readonly IDataFiles files;
-    private readonly TimeProvider clock;
 
     // Entries of objects this build no longer ships are written back unchanged, so a downgrade loses nothing.
     private readonly Dictionary<string, string> unknownEntries = new(StringComparer.Ordinal);
     private bool loading;
 
-    public PurchaseSaveStore(IDataFiles files, string fileName = DefaultFileName, TimeProvider? clock = null)
+    public PurchaseSaveStore(string fileName = DefaultFileName)
     {
-        this.files = files ?? throw new ArgumentNullException(nameof(files));
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         FileName = fileName;
-        this.clock = clock ?? TimeProvider.System;
         saveHandler = SaveAll;
     }
 
     public string FileName { get; }
 
-    /// <summary>Where an unreadable file was copied, or null.</summary>
-    public string? CorruptCopyName { get; private set; }
+    /// <summary>Whether the file was there but could not be read at the last <see cref="Load"/>.</summary>
+    public bool LoadFailed { get; private set; }
 
     /// <summary>Saves written so far.</summary>
     public int Saves { get; private set; }
@@ -63,13 +57,14 @@ public sealed class PurchaseSaveStore : IDisposable
     public void Load()
     {
         unknownEntries.Clear();
+        LoadFailed = false;
         if (!DataSaveLoad.HasLocalFile(FileName))
         {
             return;
         }
 
         PurchaseSaveData? stored = null;
-        DataSaveLoad.ReadSavedObject<PurchaseSaveData>(FileName, data => stored = data, KeepUnreadableFile);
+        DataSaveLoad.ReadSavedObject<PurchaseSaveData>(FileName, data => stored = data, ReportUnreadableFile);
         if (stored is null)
         {
             return;
@@ -141,27 +136,9 @@ public sealed class PurchaseSaveStore : IDisposable
         objects.Clear();
     }
 
-    private void KeepUnreadableFile()
+    private void ReportUnreadableFile()
     {
-        var stamp = clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        try
-        {
-            var text = files.ReadAllText(FileName);
-            var name = FileName + ".corrupt-" + stamp;
-            for (var attempt = 1; files.Exists(name); attempt++)
-            {
-                name = FileName + ".corrupt-" + stamp + "-" + attempt.ToString(CultureInfo.InvariantCulture);
-            }
-
-            files.WriteAllText(name, text);
-            CorruptCopyName = name;
-            Log.Error(Source + $"The wallet file {FileName} cannot be read; it is kept as {name} and the balances start from their defaults.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            // Without a copy the file must not be replaced: stop following save requests until the next start.
-            Dispose();
-            Log.Error(Source + $"The wallet file {FileName} cannot be read and could not be copied aside ({e.Message}); it is left untouched and nothing is saved this run.");
-        }
+        LoadFailed = true;
+        Log.Error(Source + $"The wallet file {FileName} cannot be read; the balances start from their defaults, and the file is kept beside as {FileName}.corrupt-<time> before the next save replaces it.");
     }
 }

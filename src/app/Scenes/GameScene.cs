@@ -149,9 +149,7 @@ public static class GameScene
             DebugGenerateQuests = settings.DebugGenerateQuests,
             Seed = settings.Seed is { } questSeed ? questSeed + 4 : null,
         });
-        var strokeStyle = drawShape.SceneObject.AddComponent<StrokeStyleApplier>();
-        strokeStyle.catalog = quests.Shop;
-        strokeStyle.Apply();
+        drawShape.SceneObject.AddComponent<StrokeStyleApplier>().Catalog = quests.Shop;
         environments.Theme = look => quests.Shop.ChosenPondTheme?.Apply(look) ?? look;
         environments.Restyle();
         quests.Shop.ChoiceChanged += environments.Restyle;

@@ -83,7 +83,7 @@ public static class GameScreens
         {
             questPage = QuestScreens.BuildQuestPage(menus, widgets, glyphs, quests, navigator.CloseQuests, out questCards, out _);
             shopPage = QuestScreens.BuildShopPage(menus, widgets, glyphs, quests.Shop, navigator.CloseShop, out shop, out _);
-            QuestScreens.BuildToast(hud.SceneObject.GetComponent<RectTransform>()!, widgets, glyphs, quests.Tracker);
+            QuestScreens.BuildToast(root, widgets, glyphs, quests.Tracker).canShow = navigator.InRunOrEndScreen;
         }
 
         var interfaceObject = new SceneObject("User Interface Manager", active: false);

@@ -58,8 +58,10 @@ public static class QuestScreens
         list.questDisplayPrefab = new QuestCardTemplate(widgets, glyphs);
         cards.SceneObject.SetActive(true);
 
-        var empty = ScreenWidgets.Label(card, "Empty", "No quests today. Come back tomorrow!", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -500f), new Vec2(PageWidth - 120f, 80f), ScreenStyle.Muted);
-        empty.SceneObject.AddComponent<EmptyListHint>().list = quests.Current;
+        var empty = ScreenWidgets.Label(card, "Empty", "", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -500f), new Vec2(PageWidth - 120f, 80f), ScreenStyle.Muted);
+        var hint = empty.SceneObject.AddComponent<EmptyListHint>();
+        hint.list = quests.Current;
+        hint.selector = quests.Selector;
 
         back = widgets.Button(card, "Back", "Back", ScreenWidgets.Top, new Vec2(0f, -1500f), new Vec2(640f, 140f), primary: false, close);
         BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-48f - 150f, -48f - 55f));
@@ -95,9 +97,9 @@ public static class QuestScreens
     }
 
     /// <summary>The note that slides in under the in-game bar when a quest is completed.</summary>
-    public static QuestToast BuildToast(RectTransform hud, ScreenWidgets widgets, QuestGlyphs glyphs, QuestTracker tracker)
+    public static QuestToast BuildToast(RectTransform root, ScreenWidgets widgets, QuestGlyphs glyphs, QuestTracker tracker)
     {
-        var note = ScreenWidgets.Rect(hud, "Quest Toast", ScreenWidgets.Top, new Vec2(0f, -300f), new Vec2(900f, 120f), active: false);
+        var note = ScreenWidgets.Rect(root, "Quest Toast", ScreenWidgets.Top, new Vec2(0f, -300f), new Vec2(900f, 120f), active: false);
         widgets.Box(note, ScreenStyle.Ink.WithAlpha(0.92f));
         var edge = ScreenWidgets.Rect(note, "Accent", new Vec2(0f, 0.5f), new Vec2(60f, 0f), new Vec2(80f, 80f));
         var image = edge.SceneObject.AddComponent<Image>();
@@ -108,8 +110,8 @@ public static class QuestScreens
         text.Wrap = true;
         var display = PanelTweens.Slide(note.SceneObject, new Vec2(0f, 200f));
 
-        // On the bar, not the note: the note's object is switched off while it is hidden, and the queue must go on.
-        var toast = hud.SceneObject.AddComponent<QuestToast>();
+        // On the canvas, not the note: the note's object is switched off while it is hidden, and the queue must go on.
+        var toast = root.SceneObject.AddComponent<QuestToast>();
         toast.tracker = tracker;
         toast.display = display;
         toast.text = text;

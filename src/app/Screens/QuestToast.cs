@@ -4,13 +4,13 @@ using Quillfen.UI;
 using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.UI;
-using Tidecharm.Game.Gameplay;
 
 namespace Tidecharm.App.Screens;
 
 /// <summary>
-/// A small note that slides in under the in-game bar when a quest is completed during a run, with a chime, and slides
-/// away after <see cref="seconds"/> of real time. Several completions queue one after another.
+/// A small note that slides in under the in-game bar when a quest is completed (quests advance only in runs; a win
+/// completes some as the win screen opens, so the note sits above every screen), with a chime, and slides away after
+/// <see cref="seconds"/> of real time. Several completions queue one after another.
 /// </summary>
 public sealed class QuestToast : Component
 {
@@ -18,6 +18,9 @@ public sealed class QuestToast : Component
     public UIDisplay? display;
     public TextLabel? text;
     public SoundVariable? sound;
+
+    /// <summary>Whether a note may show now (in a run or on its end screen); null: always.</summary>
+    public Func<bool>? canShow;
 
     /// <summary>Seconds a note stays in view.</summary>
     public float seconds = 2.6f;
@@ -32,26 +35,18 @@ public sealed class QuestToast : Component
     /// <summary>The note in view, or null.</summary>
     public string? Showing { get; private set; }
 
-    protected override void OnEnable()
-    {
-        subscribed = tracker;
-        if (subscribed is not null)
-        {
-            subscribed.QuestCompleted += completedHandler;
-        }
-    }
+    protected override void OnEnable() => Follow();
 
-    protected override void OnDisable()
-    {
-        if (subscribed is not null)
-        {
-            subscribed.QuestCompleted -= completedHandler;
-            subscribed = null;
-        }
-    }
+    protected override void OnDisable() => Unfollow();
 
     protected override void Update()
     {
+        // The tracker may be set after the component was enabled on a live bar.
+        if (!ReferenceEquals(subscribed, tracker))
+        {
+            Follow();
+        }
+
         var dt = SceneObject.World.Time.UnscaledDeltaTime;
         if (Showing is not null)
         {
@@ -65,6 +60,13 @@ public sealed class QuestToast : Component
             return;
         }
 
+        if (waiting.Count > 0 && canShow?.Invoke() == false)
+        {
+            // Back on the menus the quest page tells it all; old notes would only arrive late.
+            waiting.Clear();
+            return;
+        }
+
         // The next note waits until the last one has slid away.
         if (waiting.Count > 0 && (display is null || !display.IsOpen))
         {
@@ -72,14 +74,27 @@ public sealed class QuestToast : Component
         }
     }
 
+    private void Follow()
+    {
+        Unfollow();
+        subscribed = tracker;
+        if (subscribed is not null)
+        {
+            subscribed.QuestCompleted += completedHandler;
+        }
+    }
+
+    private void Unfollow()
+    {
+        if (subscribed is not null)
+        {
+            subscribed.QuestCompleted -= completedHandler;
+            subscribed = null;
+        }
+    }
+
     private void Tracker_QuestCompleted(Quest quest)
     {
-        // Outside a run the quest screen shows it; the note is for the player busy drawing.
-        if (!GameManager.IsPlaying)
-        {
-            return;
-        }
-
         waiting.Enqueue("Quest complete: " + quest.GetDescription());
     }
 

@@ -79,6 +79,9 @@ public sealed class ScreenNavigator : Component
         Open(settingsPanel);
     }
 
+    /// <summary>A run is in progress or its win or lose screen is up.</summary>
+    public bool InRunOrEndScreen() => GameManager.IsPlaying || IsOpen(winScreen) || IsOpen(loseScreen);
+
     /// <summary>Opens the daily quests in place of the main menu.</summary>
     public void OpenQuests() => OpenPage(questPage);
 

@@ -13,7 +13,7 @@ namespace Tidecharm.App.Screens;
 public sealed class ScreenPreview : Component
 {
     /// <summary>The screens a preview can show.</summary>
-    public static readonly string[] States = ["menu", "menu-settings", "hud", "pause", "settings", "win", "lose", "quests", "shop"];
+    public static readonly string[] States = ["menu", "menu-settings", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast"];
 
     /// <summary>Seconds of real time before the script acts, once the scene has settled.</summary>
     public float delay = 0.6f;
@@ -113,6 +113,9 @@ public sealed class ScreenPreview : Component
                 break;
             case "hud":
                 manager?.DamagePlayer(1);
+                break;
+            case "toast" when quests is { Current.Count: > 0 }:
+                quests.Current[0]!.ProgressQuest(quests.Current[0]!.requiredAmount);
                 break;
             case "win" when manager is not null:
                 // Eight strokes of ten matched with one heart lost: an accuracy of 77%.

@@ -6,12 +6,26 @@ namespace Tidecharm.Game.Shop;
 /// <summary>Gives the stroke line on its object the player's chosen style, now and whenever the choice changes.</summary>
 public sealed class StrokeStyleApplier : Component
 {
-    public ShopCatalog? catalog;
-
+    private ShopCatalog? catalog;
     private ShopCatalog? subscribed;
     private readonly Action applyHandler;
 
     public StrokeStyleApplier() => applyHandler = Apply;
+
+    /// <summary>The shop whose chosen style is applied; setting it applies it at once and follows its changes.</summary>
+    public ShopCatalog? Catalog
+    {
+        get => catalog;
+        set
+        {
+            catalog = value;
+            if (IsActiveAndEnabled)
+            {
+                Follow();
+                Apply();
+            }
+        }
+    }
 
     public void Apply()
     {
@@ -33,16 +47,23 @@ public sealed class StrokeStyleApplier : Component
 
     protected override void OnEnable()
     {
+        Follow();
+        Apply();
+    }
+
+    protected override void OnDisable() => Unfollow();
+
+    private void Follow()
+    {
+        Unfollow();
         subscribed = catalog;
         if (subscribed is not null)
         {
             subscribed.ChoiceChanged += applyHandler;
         }
-
-        Apply();
     }
 
-    protected override void OnDisable()
+    private void Unfollow()
     {
         if (subscribed is not null)
         {

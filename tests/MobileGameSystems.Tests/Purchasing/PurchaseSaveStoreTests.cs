@@ -9,9 +9,9 @@ public sealed class PurchaseSaveStoreTests
 {
     private sealed class Run : IDisposable
     {
-        public Run(SaveFolder folder)
+        public Run()
         {
-            Store = new PurchaseSaveStore(folder.Files, clock: folder.Clock);
+            Store = new PurchaseSaveStore();
             Store.Track(Shells);
             Store.Track(Gold);
             Store.Load();
@@ -30,14 +30,14 @@ public sealed class PurchaseSaveStoreTests
     public void BalancesAndUnlocksSurviveARestart()
     {
         using var folder = new SaveFolder();
-        using (var first = new Run(folder))
+        using (var first = new Run())
         {
             first.Shells.Add(120);
             first.Gold.Unlocked = true;
             Assert.True(first.Shells.Consume(20));
         }
 
-        using var second = new Run(folder);
+        using var second = new Run();
 
         Assert.Equal((100, true), (second.Shells.Count, second.Gold.Unlocked));
         Assert.Equal(0, second.Store.Saves);
@@ -50,13 +50,14 @@ public sealed class PurchaseSaveStoreTests
         folder.WriteRaw(PurchaseSaveStore.DefaultFileName, "{ broken");
         using var log = Log.Capture();
 
-        using var run = new Run(folder);
+        using var run = new Run();
 
-        Assert.Equal("wallet.sav.corrupt-20240506T070809Z", run.Store.CorruptCopyName);
-        Assert.Equal("{ broken", folder.Files.ReadAllText(run.Store.CorruptCopyName!));
-        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("kept as wallet.sav.corrupt-", StringComparison.Ordinal));
+        Assert.True(run.Store.LoadFailed);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("wallet.sav cannot be read", StringComparison.Ordinal));
+        Assert.Equal("{ broken", folder.Files.ReadAllText("wallet.sav"));
         run.Shells.Add(5);
-        using var next = new Run(folder);
+        Assert.Equal("{ broken", folder.Files.ReadAllText("wallet.sav.corrupt-20240506T070809Z"));
+        using var next = new Run();
         Assert.Equal(5, next.Shells.Count);
     }
 
@@ -70,7 +71,7 @@ public sealed class PurchaseSaveStoreTests
         });
         using var log = Log.Capture();
 
-        using (var run = new Run(folder))
+        using (var run = new Run())
         {
             Assert.Equal((0, true), (run.Shells.Count, run.Gold.Unlocked));
             Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("Shells", StringComparison.Ordinal));

@@ -43,7 +43,7 @@ public static class QuestInstaller
         var shop = new ShopCatalog(library, world.Services.Preferences, shells);
         var pool = QuestLoader.LoadPool(library, QuestFolder, GameQuestTypes.All);
 
-        var wallet = new PurchaseSaveStore(world.Services.Files);
+        var wallet = new PurchaseSaveStore();
         wallet.Track(shells);
         foreach (var item in shop.Items)
         {
