@@ -12,6 +12,9 @@ public sealed class SceneObject : EngineObject
     public const string MainCameraTag = "MainCamera";
 
     internal readonly List<Component> components = new();
+
+    // Place in the world's root list, kept by that list.
+    internal int rootSlot = -1;
     private string name;
     private bool destroyed;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tidecharm.Engine.Collections;
 using Tidecharm.Engine.Mathematics;
 
 namespace Tidecharm.Engine.Scenes;
@@ -10,7 +11,8 @@ namespace Tidecharm.Engine.Scenes;
 /// </summary>
 public class Transform : Component
 {
-    private readonly List<Transform> children = new();
+    // Each child keeps its place here, so leaving a parent with thousands of children costs O(1).
+    private readonly SlotList<Transform, ChildSlot> children = new();
     private Transform? parent;
     private Vec3 localPosition;
     private Quat localRotation = Quat.Identity;
@@ -20,6 +22,7 @@ public class Transform : Component
     private Quat rotation = Quat.Identity;
     private bool worldDirty = true;
     private bool inverseDirty = true;
+    private int childSlot = -1;
 
     /// <summary>World position.</summary>
     public Vec3 Position
@@ -234,8 +237,7 @@ public class Transform : Component
             return;
         }
 
-        parent.children.Remove(this);
-        parent.children.Insert(Mathf.Clamp(index, 0, parent.children.Count), this);
+        parent.children.Insert(index, this);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -322,16 +324,22 @@ public class Transform : Component
         parent = old.parent;
         if (parent is not null)
         {
-            parent.children[parent.children.IndexOf(old)] = this;
+            parent.children.Replace(old, this);
         }
 
-        children.AddRange(old.children);
-        foreach (var child in children)
+        var adopted = new Transform[old.children.Count];
+        for (var i = 0; i < adopted.Length; i++)
         {
-            child.parent = this;
+            adopted[i] = old.children[i];
         }
 
         old.children.Clear();
+        foreach (var child in adopted)
+        {
+            child.parent = this;
+            children.Add(child);
+        }
+
         old.parent = null;
 
         // Start clean so the mark reaches the adopted children, which may be clean.
@@ -416,5 +424,12 @@ public class Transform : Component
 
         worldDirty = false;
         inverseDirty = true;
+    }
+
+    private readonly struct ChildSlot : ISlotAccessor<Transform>
+    {
+        public static int GetSlot(Transform item) => item.childSlot;
+
+        public static void SetSlot(Transform item, int slot) => item.childSlot = slot;
     }
 }

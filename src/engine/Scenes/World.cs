@@ -1,4 +1,5 @@
 using Tidecharm.Engine.Audio;
+using Tidecharm.Engine.Collections;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Input;
 using Tidecharm.Engine.Rendering;
@@ -19,7 +20,9 @@ public sealed class World : IDisposable
     private EngineServices? services;
     private EngineServices? ownedServices;
 
-    private readonly List<SceneObject> roots = new();
+    // Every new object starts here, and objects that stay at the top (an icon panel per fish) may number thousands,
+    // so each keeps its place and leaving costs O(1).
+    private readonly SlotList<SceneObject, RootSlot> roots = new();
     private readonly ComponentRun updates = new(late: false);
     private readonly ComponentRun lateUpdates = new(late: true);
     private readonly List<Component> pendingStart = new();
@@ -351,9 +354,9 @@ public sealed class World : IDisposable
 
     internal void MoveRoot(SceneObject sceneObject, int index)
     {
-        if (roots.Remove(sceneObject))
+        if (roots.Contains(sceneObject))
         {
-            roots.Insert(Math.Clamp(index, 0, roots.Count), sceneObject);
+            roots.Insert(index, sceneObject);
         }
     }
 
@@ -650,5 +653,12 @@ public sealed class World : IDisposable
         {
             CollectSubtree(transform.GetChild(i).SceneObject);
         }
+    }
+
+    private readonly struct RootSlot : ISlotAccessor<SceneObject>
+    {
+        public static int GetSlot(SceneObject item) => item.rootSlot;
+
+        public static void SetSlot(SceneObject item, int slot) => item.rootSlot = slot;
     }
 }

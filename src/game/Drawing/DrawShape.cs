@@ -2,6 +2,7 @@ using System.Globalization;
 using Quillfen.Logging;
 using Quillfen.Tweening;
 using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Events;
 using Tidecharm.Engine.Input;
 using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Rendering;
@@ -82,8 +83,15 @@ public sealed class DrawShape : Component
     /// <summary>Every detection that produced a result, first.</summary>
     public static event DrawShapeEvent? OnDrawShape;
 
+    // Every shape interactor on the field subscribes here, so joining and leaving must not copy the whole list.
+    private static readonly SubscriberList<DrawShapeEvent> successfulDrawShapeHandlers = new();
+
     /// <summary>A result whose score reached <see cref="drawScoreMinimum"/>, second; shape interactors advance inside it.</summary>
-    public static event DrawShapeEvent? OnSuccessfulDrawShape;
+    public static event DrawShapeEvent? OnSuccessfulDrawShape
+    {
+        add => successfulDrawShapeHandlers.Add(value);
+        remove => successfulDrawShapeHandlers.Remove(value);
+    }
 
     /// <summary>Some interactor matched the stroke during <see cref="OnSuccessfulDrawShape"/>, third.</summary>
     public static event DrawShapeEvent? OnSuccessfulMatchShape;
@@ -193,7 +201,10 @@ public sealed class DrawShape : Component
         OnDrawShape?.Invoke(result);
         if (result.score >= drawScoreMinimum)
         {
-            OnSuccessfulDrawShape?.Invoke(result);
+            foreach (var handler in successfulDrawShapeHandlers.Raise())
+            {
+                handler(result);
+            }
         }
 
         if (matched)

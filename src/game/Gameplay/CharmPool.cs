@@ -11,6 +11,11 @@ namespace Tidecharm.Game.Gameplay;
 /// ring turns steadily in scaled time. The pool is emptied when a run starts. The latest pool created is
 /// <see cref="Instance"/>. The ring lies in the pool's local x–y plane, the plane of play; a member with an
 /// <see cref="IFishView"/> is told where to face, any other member turns about z to face it. Main thread only.
+/// <para>
+/// The ring shows at most <see cref="maxMembers"/> at once. Once it is full, each newcomer takes the place of the
+/// oldest member, which fades out where it is and is destroyed, so a long run costs no more per frame or per charm
+/// than a full ring: a glide moves only the members whose places changed.
+/// </para>
 /// </summary>
 public sealed class CharmPool : Component
 {
@@ -30,11 +35,25 @@ public sealed class CharmPool : Component
     /// <summary>Ease of the glide.</summary>
     public TweenCurve tweenCurve = new() { easeType = TweenCurve.EaseType.InOut };
 
+    /// <summary>Members the ring shows at once, at least 1; beyond it the oldest fades out for each newcomer.</summary>
+    public int maxMembers = 32;
+
+    /// <summary>Seconds of scaled time a member pushed out of a full ring takes to fade before it is destroyed.</summary>
+    public float fadeDuration = 0.6f;
+
     private float rotation;
     private RoutineHandle? tweenCoroutine;
     private readonly List<Transform> charmedObjects = new();
     private readonly List<IFishView?> views = new();
+
+    // Per member: whether it glides now and where its glide began; the gliders' indices, so a glide costs O(movers).
+    private readonly List<bool> isGliding = new();
     private readonly List<Vec3> glideStarts = new();
+    private readonly List<int> gliders = new();
+
+    // When the ring is full, the member that has been there longest: the next to make room.
+    private int oldest;
+    private readonly List<Fading> fading = new();
     private readonly GameEvent destroyPoolHandler;
 
     public CharmPool() => destroyPoolHandler = DestroyPool;
@@ -45,19 +64,48 @@ public sealed class CharmPool : Component
     /// <summary>The current angle of the circle in radians, in (−2π, 2π).</summary>
     public float Rotation => rotation;
 
-    /// <summary>The members in order of arrival.</summary>
+    /// <summary>The members on the ring, in the order of their places (order of arrival until the ring is full).</summary>
     public IReadOnlyList<Transform> CharmedObjects => charmedObjects;
+
+    /// <summary>Members pushed out of the full ring that are still fading.</summary>
+    public int FadingCount => fading.Count;
 
     /// <summary>Whether members are gliding to new places.</summary>
     public bool IsGliding => tweenCoroutine is { IsRunning: true };
 
-    /// <summary>Takes <paramref name="target"/> into the pool (keeping its world position) and restarts the glide for every member.</summary>
+    private int Capacity => Math.Max(1, maxMembers);
+
+    /// <summary>
+    /// Takes <paramref name="target"/> into the pool (keeping its world position) and restarts the glide from where the
+    /// members are. While the ring has room every place changes, so every member glides; on a full ring the newcomer
+    /// takes the oldest member's place, the oldest fades out, and only the newcomer (and members still gliding) move.
+    /// </summary>
     public void AddCharmedObject(Transform target)
     {
         ArgumentNullException.ThrowIfNull(target);
         target.SetParent(Transform, worldPositionStays: true);
-        charmedObjects.Add(target);
-        views.Add(target.GetComponentInChildren<IFishView>(includeInactive: true));
+        var view = target.GetComponentInChildren<IFishView>(includeInactive: true);
+        if (charmedObjects.Count < Capacity)
+        {
+            charmedObjects.Add(target);
+            views.Add(view);
+            isGliding.Add(false);
+            glideStarts.Add(Vec3.Zero);
+            for (var i = 0; i < charmedObjects.Count; i++)
+            {
+                MarkGlider(i);
+            }
+        }
+        else
+        {
+            var slot = oldest % charmedObjects.Count;
+            oldest = (slot + 1) % charmedObjects.Count;
+            FadeOut(charmedObjects[slot], views[slot]);
+            charmedObjects[slot] = target;
+            views[slot] = view;
+            MarkGlider(slot);
+        }
+
         if (IsGliding)
         {
             StopRoutine(tweenCoroutine);
@@ -74,14 +122,25 @@ public sealed class CharmPool : Component
         return new Vec3(MathF.Cos(angle) * objectDistance, MathF.Sin(angle) * objectDistance, 0f);
     }
 
-    /// <summary>The glide: every member moves from where it is to its turning place over <see cref="tweenDuration"/>.</summary>
+    /// <summary>
+    /// The glide: the members whose places changed (every member when none is marked) move from where they are to
+    /// their turning places over <see cref="tweenDuration"/>.
+    /// </summary>
     public IEnumerator TweenObjectsToNewPos()
     {
         var t = 0f;
-        glideStarts.Clear();
-        for (var i = 0; i < charmedObjects.Count; i++)
+        if (gliders.Count == 0)
         {
-            glideStarts.Add(charmedObjects[i].IsAlive() ? charmedObjects[i].LocalPosition : Vec3.Zero);
+            for (var i = 0; i < charmedObjects.Count; i++)
+            {
+                MarkGlider(i);
+            }
+        }
+
+        for (var k = 0; k < gliders.Count; k++)
+        {
+            var i = gliders[k];
+            glideStarts[i] = charmedObjects[i].IsAlive() ? charmedObjects[i].LocalPosition : Vec3.Zero;
         }
 
         var curve = tweenCurve?.Curve;
@@ -89,8 +148,9 @@ public sealed class CharmPool : Component
         {
             t = tweenDuration > 0f ? t + (SceneObject.World.Time.DeltaTime / tweenDuration) : 1f;
             var eased = Mathf.Clamp01(curve is null ? t : curve.Evaluate(t));
-            for (var i = 0; i < charmedObjects.Count && i < glideStarts.Count; i++)
+            for (var k = 0; k < gliders.Count; k++)
             {
+                var i = gliders[k];
                 var member = charmedObjects[i];
                 if (!member.IsAlive())
                 {
@@ -110,10 +170,16 @@ public sealed class CharmPool : Component
             yield return null;
         }
 
+        for (var k = 0; k < gliders.Count; k++)
+        {
+            isGliding[gliders[k]] = false;
+        }
+
+        gliders.Clear();
         tweenCoroutine = null;
     }
 
-    /// <summary>Destroys every member's object and empties the pool. Runs when a run starts.</summary>
+    /// <summary>Destroys every member's object (those fading too) and empties the pool. Runs when a run starts.</summary>
     public void DestroyPool()
     {
         for (var i = 0; i < charmedObjects.Count; i++)
@@ -124,11 +190,61 @@ public sealed class CharmPool : Component
             }
         }
 
+        for (var i = 0; i < fading.Count; i++)
+        {
+            if (fading[i].Member.IsAlive())
+            {
+                fading[i].Member.SceneObject.Destroy();
+            }
+        }
+
         charmedObjects.Clear();
         views.Clear();
+        isGliding.Clear();
+        glideStarts.Clear();
+        gliders.Clear();
+        fading.Clear();
+        oldest = 0;
     }
 
     protected override void Awake() => Slot.Claim(this);
+
+    protected override void OnEnable() => GameManager.OnGameStart += destroyPoolHandler;
+
+    protected override void OnDisable() => GameManager.OnGameStart -= destroyPoolHandler;
+
+    protected override void OnDestroy() => Slot.Release(this);
+
+    protected override void Update()
+    {
+        var deltaTime = SceneObject.World.Time.DeltaTime;
+        rotation = (rotation + (deltaTime * rotationSpeed)) % FullTurn;
+        Fade(deltaTime);
+        var gliding = IsGliding;
+        for (var i = 0; i < charmedObjects.Count; i++)
+        {
+            var member = charmedObjects[i];
+            if ((gliding && isGliding[i]) || !member.IsAlive())
+            {
+                continue;
+            }
+
+            var place = CalculateObjectPosition(i, rotation);
+            member.LocalPosition = place;
+
+            // Facing along the circle toward growing angle.
+            Face(i, new Vec3(-place.Y, place.X, 0f));
+        }
+    }
+
+    private void MarkGlider(int index)
+    {
+        if (!isGliding[index])
+        {
+            isGliding[index] = true;
+            gliders.Add(index);
+        }
+    }
 
     private void Face(int index, Vec3 localDirection)
     {
@@ -142,33 +258,71 @@ public sealed class CharmPool : Component
         }
     }
 
-    protected override void OnEnable() => GameManager.OnGameStart += destroyPoolHandler;
-
-    protected override void OnDisable() => GameManager.OnGameStart -= destroyPoolHandler;
-
-    protected override void OnDestroy() => Slot.Release(this);
-
-    protected override void Update()
+    private void FadeOut(Transform member, IFishView? view)
     {
-        rotation = (rotation + (SceneObject.World.Time.DeltaTime * rotationSpeed)) % FullTurn;
-        if (IsGliding)
+        if (!member.IsAlive())
         {
             return;
         }
 
-        for (var i = 0; i < charmedObjects.Count; i++)
+        view?.SetSparkles(false);
+        if (fadeDuration <= 0f)
         {
-            var member = charmedObjects[i];
-            if (!member.IsAlive())
+            member.SceneObject.Destroy();
+            return;
+        }
+
+        fading.Add(new Fading(member, view, member.LocalScale, fadeDuration));
+    }
+
+    // A member without a view has no picture to fade, so it shrinks away instead.
+    private void Fade(float deltaTime)
+    {
+        for (var i = fading.Count - 1; i >= 0; i--)
+        {
+            var entry = fading[i];
+            entry.Left -= deltaTime;
+            if (!entry.Member.IsAlive() || entry.Left <= 0f)
             {
+                if (entry.Member.IsAlive())
+                {
+                    entry.Member.SceneObject.Destroy();
+                }
+
+                fading[i] = fading[^1];
+                fading.RemoveAt(fading.Count - 1);
                 continue;
             }
 
-            var place = CalculateObjectPosition(i, rotation);
-            member.LocalPosition = place;
+            var alpha = entry.Left / entry.Duration;
+            if (entry.View is { } view)
+            {
+                view.SetFade(alpha);
+            }
+            else
+            {
+                entry.Member.LocalScale = entry.Scale * alpha;
+            }
 
-            // Facing along the circle toward growing angle.
-            Face(i, new Vec3(-place.Y, place.X, 0f));
+            fading[i] = entry;
+        }
+    }
+
+    private struct Fading
+    {
+        public readonly Transform Member;
+        public readonly IFishView? View;
+        public readonly Vec3 Scale;
+        public readonly float Duration;
+        public float Left;
+
+        public Fading(Transform member, IFishView? view, Vec3 scale, float duration)
+        {
+            Member = member;
+            View = view;
+            Scale = scale;
+            Duration = duration;
+            Left = duration;
         }
     }
 }

@@ -49,6 +49,9 @@ public sealed class Fish : MultiSequenceShapeInteractor
     private Vec3 startPos;
     private IFishView? view;
 
+    // Place in the living-fish list, kept by that list.
+    internal int livingFishSlot = -1;
+
     private readonly Action reachTargetAction;
     private readonly Action gotoTargetAction;
 

@@ -20,4 +20,9 @@ public interface IFishView
 
     /// <summary>Whether the fish leaves sparkles behind (it does while it circles the charm pool).</summary>
     void SetSparkles(bool on);
+
+    /// <summary>How opaque the whole picture is, 1 (as drawn) to 0 (gone): a charmed fish leaving a full ring fades.</summary>
+    void SetFade(float alpha)
+    {
+    }
 }

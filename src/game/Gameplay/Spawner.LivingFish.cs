@@ -1,10 +1,13 @@
+using Tidecharm.Engine.Collections;
+
 namespace Tidecharm.Game.Gameplay;
 
 /// <summary>The class-wide record of every fish in play, independent of any spawner instance.</summary>
 public sealed partial class Spawner
 {
-    // Created once and never replaced: fish join it from their first enable, before any spawner exists.
-    private static readonly List<Fish> instancedFish = new();
+    // Created once and never replaced: fish join it from their first enable, before any spawner exists. Each fish
+    // keeps its place in it, so joining, leaving and the duplicate check cost O(1) however many fish there are.
+    private static readonly SlotList<Fish, LivingSlot> instancedFish = new();
 
     /// <summary>
     /// Every fish whose component is enabled, in order of enabling, without duplicates. This is the list itself:
@@ -19,12 +22,22 @@ public sealed partial class Spawner
     public static void AddFish(Fish fish)
     {
         ArgumentNullException.ThrowIfNull(fish);
-        if (!instancedFish.Contains(fish))
+        instancedFish.Add(fish);
+    }
+
+    /// <summary>Removes <paramref name="fish"/>; nothing happens when it is not listed.</summary>
+    public static void RemoveFish(Fish fish)
+    {
+        if (fish is not null)
         {
-            instancedFish.Add(fish);
+            instancedFish.Remove(fish);
         }
     }
 
-    /// <summary>Removes the first occurrence of <paramref name="fish"/>; nothing happens when it is not listed.</summary>
-    public static void RemoveFish(Fish fish) => instancedFish.Remove(fish);
+    private readonly struct LivingSlot : ISlotAccessor<Fish>
+    {
+        public static int GetSlot(Fish item) => item.livingFishSlot;
+
+        public static void SetSlot(Fish item, int slot) => item.livingFishSlot = slot;
+    }
 }

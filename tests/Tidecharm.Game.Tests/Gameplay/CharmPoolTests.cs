@@ -142,4 +142,134 @@ public sealed class CharmPoolTests
         Assert.Empty(world.Pool.CharmedObjects);
         Assert.All(members, m => Assert.True(m.IsDestroyed));
     }
+
+    [Fact]
+    public void AFullRingGivesTheOldestMembersPlaceToTheNewcomerAndFadesTheOldestOut()
+    {
+        using var world = new GameplayWorld();
+        var pool = world.Pool;
+        pool.maxMembers = 3;
+        pool.rotationSpeed = 0f;
+        pool.tweenDuration = 0.2f;
+        pool.fadeDuration = 0.5f;
+        var members = new List<Transform>();
+        for (var i = 0; i < 5; i++)
+        {
+            members.Add(Member("m" + i, Vec3.Zero));
+            pool.AddCharmedObject(members[i]);
+        }
+
+        // m3 took m0's place and m4 took m1's; both old ones are fading where they were.
+        Assert.Equal([members[3], members[4], members[2]], pool.CharmedObjects);
+        Assert.Equal(2, pool.FadingCount);
+        Assert.All(members, m => Assert.True(m.IsAlive()));
+
+        world.Step(10);
+        Assert.True(members[0].LocalScale.X is > 0f and < 1f, $"m0 shrinks as it fades: {members[0].LocalScale.X}");
+
+        world.StepUntil(() => pool.FadingCount == 0, 2f);
+        world.Step();
+        Assert.True(members[0].IsDestroyed && members[1].IsDestroyed);
+        Assert.All(pool.CharmedObjects, m => Assert.True(m.IsAlive()));
+
+        // The next newcomer takes the place of the one there longest now: m2.
+        var next = Member("m5", Vec3.Zero);
+        pool.AddCharmedObject(next);
+        Assert.Same(next, pool.CharmedObjects[2]);
+    }
+
+    [Fact]
+    public void OnAFullRingOnlyTheNewcomerGlidesWhileTheOthersKeepCircling()
+    {
+        using var world = new GameplayWorld();
+        var pool = world.Pool;
+        pool.maxMembers = 4;
+        pool.rotationSpeed = 0.5f;
+        pool.tweenDuration = 1f;
+        for (var i = 0; i < 4; i++)
+        {
+            pool.AddCharmedObject(Member("m" + i, Vec3.Zero));
+        }
+
+        world.StepUntil(() => !pool.IsGliding, 3f);
+        var newcomer = Member("new", pool.Transform.Position + new Vec3(0f, 6f, 0f));
+        pool.AddCharmedObject(newcomer);
+        world.Step(20);
+
+        Assert.True(pool.IsGliding);
+        for (var i = 1; i < 4; i++)
+        {
+            var place = pool.CalculateObjectPosition(i, pool.Rotation);
+            Assert.Equal(place.X, pool.CharmedObjects[i].LocalPosition.X, 4);
+            Assert.Equal(place.Y, pool.CharmedObjects[i].LocalPosition.Y, 4);
+        }
+
+        var target = pool.CalculateObjectPosition(0, pool.Rotation);
+        Assert.True(Vec3.Distance(newcomer.LocalPosition, target) > 0.5f, "the newcomer is still on its way");
+
+        world.StepUntil(() => !pool.IsGliding, 3f);
+        world.Step();
+        var landed = pool.CalculateObjectPosition(0, pool.Rotation);
+        Assert.Equal(landed.X, newcomer.LocalPosition.X, 4);
+        Assert.Equal(landed.Y, newcomer.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void AMemberLeavingAFullRingStopsItsSparklesAndFadesItsPicture()
+    {
+        using var world = new GameplayWorld();
+        var pool = world.Pool;
+        pool.maxMembers = 1;
+        pool.fadeDuration = 0.5f;
+        var first = Member("first", Vec3.Zero);
+        var view = first.SceneObject.AddComponent<FadeProbe>();
+        pool.AddCharmedObject(first);
+
+        pool.AddCharmedObject(Member("second", Vec3.Zero));
+        world.Step(15);
+
+        Assert.Equal(["sparkles False"], view.Calls);
+        Assert.True(view.Fade is > 0.4f and < 0.8f, $"half-way faded: {view.Fade}");
+        Assert.Equal(Vec3.One, first.LocalScale);
+    }
+
+    [Fact]
+    public void StartingARunDestroysTheFadingMembersToo()
+    {
+        using var world = new GameplayWorld();
+        world.Pool.maxMembers = 1;
+        var first = Member("first", Vec3.Zero);
+        world.Pool.AddCharmedObject(first);
+        world.Pool.AddCharmedObject(Member("second", Vec3.Zero));
+
+        world.Manager.StartGame();
+        world.Step();
+
+        Assert.True(first.IsDestroyed);
+        Assert.Equal(0, world.Pool.FadingCount);
+        Assert.Empty(world.Pool.CharmedObjects);
+    }
+
+    private sealed class FadeProbe : Component, IFishView
+    {
+        public List<string> Calls { get; } = new();
+
+        public float Fade { get; private set; } = 1f;
+
+        public void SetSwimDirection(Vec3 direction)
+        {
+        }
+
+        public void PlayKnockback() => Calls.Add("knockback");
+
+        public void PlayCharm() => Calls.Add("charm");
+
+        public void SetNearTarget(float nearness)
+        {
+        }
+
+        public void SetSparkles(bool on) => Calls.Add("sparkles " + on);
+
+        public void SetFade(float alpha) => Fade = alpha;
+    }
 }

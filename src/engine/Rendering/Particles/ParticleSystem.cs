@@ -78,6 +78,12 @@ public sealed class ParticleSystem : Renderer
 
     protected override void Update()
     {
+        // Idle (stopped, nothing alive): stepping would change nothing, and reading the transform costs a matrix.
+        if (Simulation.IsStopped && Simulation.ParticleCount == 0)
+        {
+            return;
+        }
+
         var time = SceneObject.World.Time;
         Simulation.Step(Main.UseUnscaledTime ? time.UnscaledDeltaTime : time.DeltaTime, Transform.LocalToWorldMatrix);
     }

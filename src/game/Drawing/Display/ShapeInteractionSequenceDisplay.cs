@@ -47,6 +47,17 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     private CanvasGroup? canvasGroup;
     private bool snapLayout = true;
 
+    // A row whose icons have reached their places only bobs, until the icons or the row's settings change.
+    private bool settled;
+    private int settledVersion;
+
+    // The panel's corners relative to its position, valid while its size, pivot and scale stay as they were.
+    private Vec3 cornerMin;
+    private Vec3 cornerMax;
+    private Vec2 cornersSize = new(float.NaN);
+    private Vec2 cornersPivot;
+    private Vec3 cornersScale;
+
     public ShapeInteractionSequenceDisplay()
     {
         onCurrentIndexChange = Interactor_OnCurrentIndexChange;
@@ -76,6 +87,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
             return;
         }
 
+        settled = false;
         var count = shapeTemplates?.Count ?? 0;
         while (instancedImages.Count < count)
         {
@@ -114,6 +126,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     /// <summary>Shows the icons from <paramref name="index"/> on and hides the ones before it, with a puff at each it hides.</summary>
     public void Interactor_OnCurrentIndexChange(int index)
     {
+        settled = false;
         for (var i = 0; i < instancedImages.Count; i++)
         {
             var icon = instancedImages[i];
@@ -155,6 +168,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     /// <summary>Hides every icon.</summary>
     public void Disable(ShapeInteractor? shapeInteractor)
     {
+        settled = false;
         for (var i = 0; i < instancedImages.Count; i++)
         {
             if (instancedImages[i].IsAlive())
@@ -171,38 +185,13 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     /// </summary>
     public Vec3 GetOffscreenOffset()
     {
-        var offset = Vec3.Zero;
-        var camera = mainCamera.IsAlive() ? mainCamera : mainCamera = SceneObject.World.MainCamera;
-        if (rectTransform is null || camera is null)
+        if (rectTransform is null || Camera is not { } camera)
         {
-            return offset;
+            return Vec3.Zero;
         }
 
         rectTransform.GetWorldCorners(corners);
-        var bottomLeft = corners[0];
-        var topRight = corners[2];
-        var viewBottomLeft = camera.WorldToViewportPoint(bottomLeft);
-        var viewTopRight = camera.WorldToViewportPoint(topRight);
-
-        if (viewBottomLeft.X < 0f)
-        {
-            offset.X = camera.ViewportToWorldPoint(new Vec3(0f, 0f, viewBottomLeft.Z)).X - bottomLeft.X;
-        }
-        else if (viewTopRight.X > 1f)
-        {
-            offset.X = camera.ViewportToWorldPoint(new Vec3(1f, 1f, viewTopRight.Z)).X - topRight.X;
-        }
-
-        if (viewBottomLeft.Y < 0f)
-        {
-            offset.Y = camera.ViewportToWorldPoint(new Vec3(0f, 0f, viewBottomLeft.Z)).Y - bottomLeft.Y;
-        }
-        else if (viewTopRight.Y > 1f)
-        {
-            offset.Y = camera.ViewportToWorldPoint(new Vec3(1f, 1f, viewTopRight.Z)).Y - topRight.Y;
-        }
-
-        return offset;
+        return OffscreenOffset(camera, corners[0], corners[2]);
     }
 
     protected override void Awake()
@@ -248,8 +237,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
             return;
         }
 
-        Transform.Position = interactor.Transform.Position + positionOffset;
-        Transform.Position += GetOffscreenOffset();
+        Follow(interactor.Transform.Position + positionOffset);
     }
 
     private void LayoutRow(float deltaTime)
@@ -259,8 +247,72 @@ public sealed class ShapeInteractionSequenceDisplay : Component
             return;
         }
 
-        Row.Layout(rectTransform, instancedImages, background, SceneObject.World.Time.UnscaledTime, deltaTime, snapLayout);
+        var time = SceneObject.World.Time.UnscaledTime;
+        if (settled && settledVersion == Row.Version && !snapLayout)
+        {
+            Row.Bob(instancedImages, time);
+            return;
+        }
+
+        settled = Row.Layout(rectTransform, instancedImages, background, time, deltaTime, snapLayout);
+        settledVersion = Row.Version;
         snapLayout = false;
+    }
+
+    // Places the panel at its spot over the interactor, pushed back inside the view: the same as setting the position
+    // and adding GetOffscreenOffset, with the corners taken from the spot instead of a second move.
+    private void Follow(Vec3 place)
+    {
+        if (rectTransform is null || Camera is not { } camera)
+        {
+            Transform.Position = place;
+            return;
+        }
+
+        if (rectTransform.SizeDelta != cornersSize || rectTransform.Pivot != cornersPivot || rectTransform.LocalScale != cornersScale)
+        {
+            Transform.Position = place;
+            rectTransform.GetWorldCorners(corners);
+            cornerMin = corners[0] - place;
+            cornerMax = corners[2] - place;
+            cornersSize = rectTransform.SizeDelta;
+            cornersPivot = rectTransform.Pivot;
+            cornersScale = rectTransform.LocalScale;
+        }
+
+        var next = place + OffscreenOffset(camera, place + cornerMin, place + cornerMax);
+        if (Transform.Position != next)
+        {
+            Transform.Position = next;
+        }
+    }
+
+    private Camera? Camera => mainCamera.IsAlive() ? mainCamera : mainCamera = SceneObject.World.MainCamera;
+
+    private static Vec3 OffscreenOffset(Camera camera, Vec3 bottomLeft, Vec3 topRight)
+    {
+        var offset = Vec3.Zero;
+        var viewBottomLeft = camera.WorldToViewportPoint(bottomLeft);
+        var viewTopRight = camera.WorldToViewportPoint(topRight);
+        if (viewBottomLeft.X < 0f)
+        {
+            offset.X = camera.ViewportToWorldPoint(new Vec3(0f, 0f, viewBottomLeft.Z)).X - bottomLeft.X;
+        }
+        else if (viewTopRight.X > 1f)
+        {
+            offset.X = camera.ViewportToWorldPoint(new Vec3(1f, 1f, viewTopRight.Z)).X - topRight.X;
+        }
+
+        if (viewBottomLeft.Y < 0f)
+        {
+            offset.Y = camera.ViewportToWorldPoint(new Vec3(0f, 0f, viewBottomLeft.Z)).Y - bottomLeft.Y;
+        }
+        else if (viewTopRight.Y > 1f)
+        {
+            offset.Y = camera.ViewportToWorldPoint(new Vec3(1f, 1f, viewTopRight.Z)).Y - topRight.Y;
+        }
+
+        return offset;
     }
 
     private Vec3 IconCentre(Image icon)

@@ -18,5 +18,7 @@ public sealed class FishViewLink : Component, IFishView
 
     public void SetSparkles(bool on) => Visual?.SetSparkles(on);
 
+    public void SetFade(float alpha) => Visual?.SetFade(alpha);
+
     private FishVisual? Visual => visual.IsAlive() ? visual : null;
 }

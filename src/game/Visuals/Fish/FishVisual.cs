@@ -28,6 +28,7 @@ public sealed class FishVisual : Component
     private float targetFlip = 1f;
     private float knockbackTime = -1f;
     private float charmTime = -1f;
+    private float fade = 1f;
 
     /// <summary>How quickly the fish turns toward its swim direction (per second; higher is snappier).</summary>
     public float TurnRate { get; set; } = 7f;
@@ -214,10 +215,27 @@ public sealed class FishVisual : Component
         }
     }
 
+    /// <summary>How opaque the whole fish is, 0..1: every piece and its gold twin, and the charm's turn to gold.</summary>
+    public void SetFade(float alpha)
+    {
+        fade = Math.Clamp(alpha, 0f, 1f);
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            pieces[i].Color = pieces[i].Color.WithAlpha(fade);
+        }
+
+        var gold = charmTime >= 0f ? Shade.Smoothstep(0f, 1f, charmTime / CharmSeconds) : 0f;
+        for (var i = 0; i < goldPieces.Length; i++)
+        {
+            goldPieces[i].Color = Color.White.WithAlpha(gold * fade);
+        }
+    }
+
     /// <summary>Back to the uncharmed, untilted look, sparkles off.</summary>
     public void ResetState()
     {
         charmTime = -1f;
+        SetFade(1f);
         knockbackTime = -1f;
         for (var i = 0; i < goldPieces.Length; i++)
         {
@@ -251,7 +269,7 @@ public sealed class FishVisual : Component
         if (charmTime >= 0f && charmTime < CharmSeconds)
         {
             charmTime = MathF.Min(charmTime + dt, CharmSeconds);
-            var alpha = Shade.Smoothstep(0f, 1f, charmTime / CharmSeconds);
+            var alpha = Shade.Smoothstep(0f, 1f, charmTime / CharmSeconds) * fade;
             for (var i = 0; i < goldPieces.Length; i++)
             {
                 goldPieces[i].Color = Color.White.WithAlpha(alpha);
