@@ -34,7 +34,7 @@ public static class AppLauncher
 
         using var fileLog = new FileLogSink(dataFolder);
         var errors = new CountingLogSink();
-        using var services = DesktopServices.Create(dataFolder, options.Dev, new CompositeLogSink(new ConsoleLogSink(), fileLog, errors), TimeServer());
+        using var services = DesktopServices.Create(dataFolder, options.Dev, new CompositeLogSink(ConsoleFor(options), fileLog, errors), TimeServer());
         using var world = new World { Services = services };
         RemoveInterruptedSaves(dataFolder);
         // The sound assets name their clips in the game's recipes.
@@ -44,13 +44,24 @@ public static class AppLauncher
             return options.Mode switch
             {
                 AppOptions.RunMode.Headless => RunHeadless(world, options, errors),
-                _ => new WindowRunner(SceneFor(options), options.Mute).Run(world, WindowOptionsFor(options)),
+                _ => new WindowRunner(SceneFor(options), options.Mute, options.Dev).Run(world, WindowOptionsFor(options)),
             };
         }
         finally
         {
             services.Preferences.Save();
         }
+    }
+
+    /// <summary>
+    /// What the terminal shows: a player's window run prints only warnings and errors (every stroke's lines go to the
+    /// log file), a development build everything; headless runs are tools and report their progress there too.
+    /// </summary>
+    public static ConsoleLogSink ConsoleFor(AppOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var everything = options.Dev || options.Mode != AppOptions.RunMode.Window;
+        return new ConsoleLogSink { MinimumLevel = everything ? LogLevel.Info : LogLevel.Warning };
     }
 
     // The content setting, unless the environment points elsewhere (tests run a local server).
