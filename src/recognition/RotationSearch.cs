@@ -19,7 +19,7 @@ internal static class RotationSearch
     private const float Psi = 0.381966f;
     private const int StackPoints = 128;
 
-    private static readonly bool Fused = Vector.IsHardwareAccelerated && (Fma.IsSupported || AdvSimd.IsSupported);
+    internal static readonly bool Fused = Vector.IsHardwareAccelerated && (Fma.IsSupported || AdvSimd.IsSupported);
 
     public static float DistanceAtBestAngle(scoped in Stroke stroke, ReadOnlySpan<float> templateXs, ReadOnlySpan<float> templateYs, float theta1, float theta2, float thetaDelta)
     {
@@ -155,6 +155,48 @@ internal static class RotationSearch
         return sum / n;
     }
 
+    /// <summary>
+    /// A floor under every distance <see cref="DistanceAtBestAngle"/> can return for this stroke and template, whatever
+    /// the window: rotating about the centroid keeps each point's distance from it, so point i can come no closer to
+    /// template point i than the difference of their radii (<paramref name="strokeRadii"/> about the stroke's centroid,
+    /// <paramref name="templateRadii"/> about the origin, hence less the centroid's own small distance from the origin).
+    /// </summary>
+    public static float LowerBound(scoped in Stroke stroke, ReadOnlySpan<float> strokeRadii, ReadOnlySpan<float> templateRadii)
+    {
+        var n = strokeRadii.Length;
+        ref var r = ref MemoryMarshal.GetReference(strokeRadii);
+        ref var t = ref MemoryMarshal.GetReference(templateRadii);
+        var i = 0;
+        var sum = 0f;
+        if (Vector.IsHardwareAccelerated && n >= Vector<float>.Count)
+        {
+            var total = Vector<float>.Zero;
+            for (; i <= n - Vector<float>.Count; i += Vector<float>.Count)
+            {
+                total += Vector.Abs(Vector.LoadUnsafe(ref r, (nuint)i) - Vector.LoadUnsafe(ref t, (nuint)i));
+            }
+
+            sum = Vector.Sum(total);
+        }
+
+        for (; i < n; i++)
+        {
+            sum += MathF.Abs(Unsafe.Add(ref r, i) - Unsafe.Add(ref t, i));
+        }
+
+        var c = MathF.Sqrt((stroke.CentroidX * stroke.CentroidX) + (stroke.CentroidY * stroke.CentroidY));
+        return (sum / n) - c;
+    }
+
+    /// <summary>Each point's distance from the stroke's centroid, into <paramref name="radii"/> (the stroke's count long).</summary>
+    public static void Radii(scoped in Stroke stroke, Span<float> radii)
+    {
+        for (var i = 0; i < stroke.Count; i++)
+        {
+            radii[i] = MathF.Sqrt((stroke.Dx[i] * stroke.Dx[i]) + (stroke.Dy[i] * stroke.Dy[i]));
+        }
+    }
+
     /// <summary>A prepared stroke form as offsets from its centroid, one span per axis.</summary>
     public readonly ref struct Stroke
     {
@@ -163,7 +205,7 @@ internal static class RotationSearch
         public readonly float CentroidX;
         public readonly float CentroidY;
 
-        private Stroke(ReadOnlySpan<float> dx, ReadOnlySpan<float> dy, Vec2 centroid)
+        public Stroke(ReadOnlySpan<float> dx, ReadOnlySpan<float> dy, Vec2 centroid)
         {
             Dx = dx;
             Dy = dy;

@@ -24,8 +24,10 @@ public static class ShapeDetection
     private const float HalfDiagonal = 1.4142135f;
     private const float ThetaDelta = 0.034906585f;
     private const float DegreesToRadians = 0.017453292f;
+    private const float FloorMargin = 0.999f;
 
     private static List<ShapeTemplate> templateShapes = new();
+    private static List<ShapeTemplate> playable = new();
     private static volatile bool initialized;
 
     /// <summary>Loads every template from the resource folder "ShapeTemplates" once; later calls do nothing.</summary>
@@ -50,12 +52,26 @@ public static class ShapeDetection
         }
 
         templateShapes = templates;
+        playable = templates.FindAll(t => t.IsPlayable);
         Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "(ShapeDetection): Loaded {0} shape templates", templates.Count));
         initialized = true;
     }
 
-    /// <summary>The loaded templates in load order (empty before <see cref="Initialize"/>).</summary>
+    /// <summary>The loaded templates in load order (empty before <see cref="Initialize"/>), distractors included.</summary>
     public static IReadOnlyList<ShapeTemplate> Templates => templateShapes;
+
+    /// <summary>
+    /// The shapes a fish, an icon row, a quest or a practice round may ask for, in load order: the loaded templates that
+    /// are enabled and not distractors. Anything that picks shapes for the player picks from this list.
+    /// </summary>
+    public static IReadOnlyList<ShapeTemplate> PlayableTemplates
+    {
+        get
+        {
+            Initialize();
+            return playable;
+        }
+    }
 
     /// <summary>
     /// Recognises a raw stroke (world units, y up) against the loaded templates. Returns null when the stroke cannot be
@@ -69,10 +85,8 @@ public static class ShapeDetection
 
     internal static ShapeDetectionResult? Define(IReadOnlyList<Vec2>? points, IReadOnlyList<ShapeTemplate> templates)
     {
-        // One snapshot serves both forms, so a live list that grows meanwhile cannot give them different strokes.
-        Vec2[] stroke = points is null ? [] : [.. points];
-        var input = new ShapeDetectionInput(TransformPoints(stroke, false), TransformPoints(stroke, true));
-        return input.squarePoints.Count == RESAMPLE_QUALITY ? Recognize(input, templates) : null;
+        Span<float> buffer = stackalloc float[PreparedStroke.BufferLength];
+        return PreparedStroke.TryPrepare(points, buffer, out var square, out var kept) ? Recognize(square, kept, templates) : null;
     }
 
     /// <summary>
@@ -91,7 +105,6 @@ public static class ShapeDetection
 
     internal static ShapeDetectionResult Recognize(ShapeDetectionInput input, IReadOnlyList<ShapeTemplate> templates)
     {
-        // The stroke forms are split by axis once, on the stack, so comparing them allocates nothing.
         var square = input.squarePoints;
         var kept = input.maintainedARPoints;
         Span<float> buffer = square.Count <= RESAMPLE_QUALITY && kept.Count <= RESAMPLE_QUALITY
@@ -99,21 +112,85 @@ public static class ShapeDetection
             : new float[2 * (square.Count + kept.Count)];
         var squareForm = RotationSearch.Stroke.Split(square, buffer[..(2 * square.Count)]);
         var keptForm = RotationSearch.Stroke.Split(kept, buffer.Slice(2 * square.Count, 2 * kept.Count));
+        return Recognize(squareForm, keptForm, templates);
+    }
 
-        ShapeTemplate? best = null;
-        var bestDistance = float.PositiveInfinity;
-        for (var i = 0; i < templates.Count; i++)
+    /// <summary>
+    /// The best enabled template for a prepared stroke. Every prepared shape first gets a cheap floor under its scaled
+    /// distance; shapes are then searched from the lowest floor up, and the rest are left out once their floor lies above
+    /// the best distance found, since they cannot win. Ties go to the template earlier in the list, so the result is
+    /// the one a search of every shape in list order gives.
+    /// </summary>
+    internal static ShapeDetectionResult Recognize(scoped in RotationSearch.Stroke square, scoped in RotationSearch.Stroke kept, IReadOnlyList<ShapeTemplate> templates)
+    {
+        var shapeCount = 0;
+        for (var t = 0; t < templates.Count; t++)
         {
-            var template = templates[i];
+            shapeCount += templates[t].enabled ? templates[t].TransformedShapeCount : 0;
+        }
+
+        Span<float> radii = square.Count + kept.Count <= 2 * RESAMPLE_QUALITY ? stackalloc float[2 * RESAMPLE_QUALITY] : new float[square.Count + kept.Count];
+        var squareRadii = radii[..square.Count];
+        var keptRadii = radii.Slice(square.Count, kept.Count);
+        RotationSearch.Radii(square, squareRadii);
+        RotationSearch.Radii(kept, keptRadii);
+
+        const int StackShapes = 256;
+        Span<float> floors = shapeCount <= StackShapes ? stackalloc float[StackShapes] : new float[shapeCount];
+        Span<int> order = shapeCount <= StackShapes ? stackalloc int[StackShapes] : new int[shapeCount];
+        Span<(short Template, short Shape)> where = shapeCount <= StackShapes ? stackalloc (short, short)[StackShapes] : new (short, short)[shapeCount];
+        var count = 0;
+        for (var t = 0; t < templates.Count; t++)
+        {
+            var template = templates[t];
             if (!template.enabled)
             {
                 continue;
             }
 
-            var d = DistanceAtBestAngle(squareForm, keptForm, template);
-            if (d < bestDistance)
+            for (var i = 0; i < template.TransformedShapeCount; i++)
+            {
+                var shape = template.GetTransformedShape(i);
+                var aspect = shape.maintainAspectRatio;
+                var form = aspect ? kept : square;
+                if (shape.points.Count == 0 || shape.xs.Length < form.Count)
+                {
+                    continue;
+                }
+
+                // Only a positive, finite multiplier keeps the floor a floor; any other shape is always searched.
+                var scalar = shape.distanceScalar;
+                floors[count] = scalar > 0f && float.IsFinite(scalar)
+                    ? RotationSearch.LowerBound(form, aspect ? keptRadii : squareRadii, shape.radii) * scalar
+                    : float.NegativeInfinity;
+                order[count] = count;
+                where[count] = ((short)t, (short)i);
+                count++;
+            }
+        }
+
+        floors = floors[..count];
+        order = order[..count];
+        floors.Sort(order);
+
+        ShapeTemplate? best = null;
+        var bestIndex = int.MaxValue;
+        var bestDistance = float.PositiveInfinity;
+        for (var k = 0; k < count; k++)
+        {
+            // The margin covers the rounding of floor and distance, which differ in how they sum their 64 terms.
+            if (floors[k] * FloorMargin > bestDistance)
+            {
+                break;
+            }
+
+            var (t, i) = where[order[k]];
+            var template = templates[t];
+            var d = ScaledDistance(square, kept, template.GetTransformedShape(i));
+            if (d < bestDistance || (d == bestDistance && t < bestIndex))
             {
                 best = template;
+                bestIndex = t;
                 bestDistance = d;
             }
         }
@@ -121,27 +198,12 @@ public static class ShapeDetection
         return new ShapeDetectionResult(best, 1f - (bestDistance / HalfDiagonal));
     }
 
-    private static float DistanceAtBestAngle(in RotationSearch.Stroke squareForm, in RotationSearch.Stroke keptForm, ShapeTemplate template)
+    /// <summary>The distance of a prepared stroke from one prepared shape at the best angle, times its multiplier.</summary>
+    internal static float ScaledDistance(scoped in RotationSearch.Stroke square, scoped in RotationSearch.Stroke kept, ShapeTemplate.TransformedShape shape)
     {
-        var result = float.PositiveInfinity;
-        for (var i = 0; i < template.TransformedShapeCount; i++)
-        {
-            var shape = template.GetTransformedShape(i);
-            var form = shape.maintainAspectRatio ? keptForm : squareForm;
-            if (shape.points.Count == 0 || shape.xs.Length < form.Count)
-            {
-                continue;
-            }
-
-            var theta = shape.rotationAllowance * 0.5f * DegreesToRadians;
-            var a = RotationSearch.DistanceAtBestAngle(form, shape.xs, shape.ys, -theta, theta, ThetaDelta);
-            if (a * shape.distanceScalar < result)
-            {
-                result = a * shape.distanceScalar;
-            }
-        }
-
-        return result;
+        var form = shape.maintainAspectRatio ? kept : square;
+        var theta = shape.rotationAllowance * 0.5f * DegreesToRadians;
+        return RotationSearch.DistanceAtBestAngle(form, shape.xs, shape.ys, -theta, theta, ThetaDelta) * shape.distanceScalar;
     }
 
     // The plain forms of the comparison below keep the reference computation that the vector path must agree with.
@@ -402,6 +464,7 @@ public static class ShapeDetection
     {
         initialized = false;
         templateShapes = new List<ShapeTemplate>();
+        playable = new List<ShapeTemplate>();
     }
 
     /// <summary>A stroke prepared in its two forms for one recognition.</summary>

@@ -19,7 +19,22 @@ public sealed class ShapeTemplate : DataAsset
     /// <summary>Tints the icon, the stroke line while the stroke resembles this shape, and the match effects.</summary>
     public ShapeColor color = ShapeColor.White;
 
+    /// <summary>
+    /// A template that only catches strokes which are no shape at all (a straight line, a scribble), so that they match
+    /// it instead of a real shape. No fish, icon or quest ever uses one; a stroke that matches one counts as rejected.
+    /// </summary>
+    public bool distractor;
+
+    /// <summary>Whether fish, icons and quests may ask for this shape: enabled and not a distractor.</summary>
+    public bool IsPlayable => enabled && !distractor;
+
     public List<ShapeDefinition> shapeDefinitions = new();
+
+    /// <summary>
+    /// The path the icon shows, when it should differ from the first definition: a drawing that reads as the shape
+    /// to players (never as a letter) while the definitions keep the proportions people really draw. Optional.
+    /// </summary>
+    public List<Vec2>? iconPath;
 
     // Derived from the definitions; rebuilt on load rather than stored, so a file can never hold stale shapes.
     private readonly List<TransformedShape> transformedShapes = new();
@@ -56,12 +71,14 @@ public sealed class ShapeTemplate : DataAsset
     }
 
     /// <summary>
-    /// Draws this template's icon from its first definition: the path as a thick round-capped line in <see cref="color"/>
-    /// on a soft light disc, with a dot where drawing starts and an arrowhead showing the direction.
+    /// Draws this template's icon from its <see cref="iconPath"/>, or else its first definition: the path as a thick
+    /// round-capped line in <see cref="color"/> on a soft light disc, with a dot where drawing starts and an arrowhead
+    /// showing the direction.
     /// </summary>
     public ShapeIconImage CreateIcon(int size)
     {
-        IReadOnlyList<Vec2> path = shapeDefinitions is { Count: > 0 } && shapeDefinitions[0]?.points is { } first ? first : [];
+        IReadOnlyList<Vec2> path = iconPath is { Count: > 1 } icon ? icon
+            : shapeDefinitions is { Count: > 0 } && shapeDefinitions[0]?.points is { } first ? first : [];
         return ShapeIconPainter.Paint(path, color, size);
     }
 
@@ -120,6 +137,9 @@ public sealed class ShapeTemplate : DataAsset
         internal readonly float[] xs;
         internal readonly float[] ys;
 
+        // Each point's distance from the origin, for the matcher's cheap floor under this shape's distance.
+        internal readonly float[] radii;
+
         public TransformedShape(List<Vec2> points, float rotationAllowance, bool maintainAspectRatio, float distanceScalar)
         {
             this.points = points;
@@ -128,10 +148,12 @@ public sealed class ShapeTemplate : DataAsset
             this.distanceScalar = distanceScalar;
             xs = new float[points.Count];
             ys = new float[points.Count];
+            radii = new float[points.Count];
             for (var i = 0; i < points.Count; i++)
             {
                 xs[i] = points[i].X;
                 ys[i] = points[i].Y;
+                radii[i] = points[i].Length();
             }
         }
     }

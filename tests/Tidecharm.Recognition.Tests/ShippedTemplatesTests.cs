@@ -52,7 +52,7 @@ public sealed class ShippedTemplatesTests
         var random = new Random(5);
         var table = new StringBuilder();
         var failures = new List<string>();
-        foreach (var template in templates)
+        foreach (var template in templates.Where(t => t.IsPlayable))
         {
             foreach (var definition in template.shapeDefinitions)
             {

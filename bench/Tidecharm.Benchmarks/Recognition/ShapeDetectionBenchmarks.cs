@@ -6,8 +6,8 @@ namespace Tidecharm.Benchmarks.Recognition;
 
 /// <summary>
 /// One recognition of a typical 64-point stroke: against the shipped templates, and against 32 prepared shapes that
-/// each search the full 360° window (the most expensive comparison). Preparing the stroke alone is measured so the
-/// cost per prepared shape can be read off: (Define − Prepare) / shapes. The plain list computation is the baseline.
+/// each search the full 360° window (the most expensive comparison). Preparing the stroke alone is measured (the old way, twice
+/// through lists, and the way recognition does it now) so the cost of the comparisons can be read off. The plain list computation is the baseline.
 /// </summary>
 [MemoryDiagnoser]
 public class ShapeDetectionBenchmarks
@@ -44,6 +44,14 @@ public class ShapeDetectionBenchmarks
 
     [Benchmark]
     public int Prepare() => ShapeDetection.TransformPoints(stroke, false).Count + ShapeDetection.TransformPoints(stroke, true).Count;
+
+    /// <summary>The stroke prepared as recognition now does it: resampled once, both forms into one stack buffer.</summary>
+    [Benchmark]
+    public float PrepareOnce()
+    {
+        Span<float> buffer = stackalloc float[PreparedStroke.BufferLength];
+        return PreparedStroke.TryPrepare(stroke, buffer, out var square, out var kept) ? square.CentroidX + kept.CentroidY : 0f;
+    }
 
     [Benchmark]
     public ShapeDetectionResult? DefineShipped() => ShapeDetection.Define(stroke, shipped);

@@ -108,14 +108,7 @@ public sealed class AutoplayBot : Component
     protected override void Start()
     {
         thinkTimer = NextThink();
-        var all = Tidecharm.Engine.Content.Resources.LoadAll<ShapeTemplate>("ShapeTemplates");
-        for (var i = 0; i < all.Count; i++)
-        {
-            if (all[i].enabled)
-            {
-                shapes.Add(all[i]);
-            }
-        }
+        shapes.AddRange(ShapeDetection.PlayableTemplates);
     }
 
     protected override void OnDisable()

@@ -199,7 +199,8 @@ public sealed class DrawShape : Component
 
         matched = false;
         OnDrawShape?.Invoke(result);
-        if (result.score >= drawScoreMinimum)
+        // A stroke caught by a distractor (a flick, a scribble) is no shape at all: it counts as a miss.
+        if (result.score >= drawScoreMinimum && result.bestTemplate is not { distractor: true })
         {
             foreach (var handler in successfulDrawShapeHandlers.Raise())
             {

@@ -68,9 +68,10 @@ internal sealed class StrokePreview : IThreadPoolWorkItem
         try
         {
             var result = ShapeDetection.Define(copy);
-            if (result is not null && result.score >= scoreMinimum)
+            // A distractor stands for "no shape", so the line keeps its plain colour.
+            if (result is not null && result.score >= scoreMinimum && result.bestTemplate is { distractor: false } template)
             {
-                shape = result.bestTemplate;
+                shape = template;
             }
         }
         catch (Exception exception)

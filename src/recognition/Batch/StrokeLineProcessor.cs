@@ -147,6 +147,11 @@ public sealed class StrokeLineProcessor
             if (result?.bestTemplate is { } template)
             {
                 writer.WriteString("template", template.Name);
+                if (template.distractor)
+                {
+                    // Tells a tool that the stroke was rejected as no shape, not read as one.
+                    writer.WriteBoolean("distractor", true);
+                }
             }
             else
             {

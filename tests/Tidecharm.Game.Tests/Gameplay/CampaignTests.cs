@@ -20,6 +20,10 @@ public sealed class CampaignTests
         ["heart"] = 1.5f,
         ["star"] = 1.6f,
         ["pigtail"] = 1.6f,
+        ["bracket"] = 1.1f,
+        ["right_bracket"] = 1.1f,
+        ["x"] = 1.3f,
+        ["question"] = 1.5f,
     };
 
     private static IReadOnlyList<Level> LoadCampaign(out List<string> errors)
@@ -143,6 +147,7 @@ public sealed class CampaignTests
                 Assert.InRange(spawn.travelDuration, 3f, 20f);
                 Assert.NotEmpty(spawn.sequences);
                 Assert.All(spawn.sequences, s => Assert.NotEmpty(s.sequence));
+                Assert.All(spawn.sequences.SelectMany(s => s.sequence), shape => Assert.True(shape.IsPlayable, $"{level.Name} asks for {shape.Name}, which no player can be asked for"));
             }
         }
     }

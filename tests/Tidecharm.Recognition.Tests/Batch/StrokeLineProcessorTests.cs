@@ -25,6 +25,15 @@ public sealed class StrokeLineProcessorTests
     }
 
     [Fact]
+    public void StrokeCaughtByADistractorSaysSoSoThatAToolCanTellARejectionFromAShape()
+    {
+        var (lines, _, _) = Run("""{"points": [[0, 0], [40, 31], [80, 60], [120, 92]]}""" + "\n" + ScreenV, flip: true);
+
+        Assert.StartsWith("""{"template":"line","distractor":true,"score":""", lines[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("distractor", lines[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void StrokeThatCannotBePreparedHasNoTemplateAndNoScore()
     {
         var (lines, _, _) = Run("""{"points": [[3, 4]], "template": "old", "score": 2}""", flip: false);

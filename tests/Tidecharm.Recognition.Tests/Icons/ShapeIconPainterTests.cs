@@ -60,15 +60,20 @@ public sealed class ShapeIconPainterTests
     }
 
     [Fact]
-    public void EveryShippedTemplateDrawsItsIconFromItsFirstDefinition()
+    public void EveryShippedShapeDrawsItsIconFromItsIconPathOrElseItsFirstDefinition()
     {
-        foreach (var template in Shapes.Shipped())
+        var templates = Shapes.Shipped().Where(t => t.IsPlayable).ToList();
+        foreach (var template in templates)
         {
             var icon = template.CreateIcon(48);
-            var expected = ShapeIconPainter.Paint(template.shapeDefinitions[0].points, template.color, 48);
+            var expected = ShapeIconPainter.Paint(template.iconPath ?? template.shapeDefinitions[0].points, template.color, 48);
 
             Assert.Equal(expected.Pixels, icon.Pixels);
         }
+
+        // The pigtail and the zigzag get their own pictures, so that neither reads as a letter.
+        Assert.NotNull(templates.Single(t => t.Name == "pigtail").iconPath);
+        Assert.NotNull(templates.Single(t => t.Name == "zigzag").iconPath);
     }
 
     private static bool IsWhite((byte R, byte G, byte B, byte A) p) => p.R > 230 && p.G > 230 && p.B > 230 && p.A > 230;

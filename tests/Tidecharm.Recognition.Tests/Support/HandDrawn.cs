@@ -40,11 +40,13 @@ public static class HandDrawn
     [
         (Open("straight line", r => Polyline(r, 0f, new Vec2(-1, Between(r, -0.1f, 0.1f)), new Vec2(1, Between(r, -0.1f, 0.1f)))), true),
         (Open("S-curve", SCurve), false),
-        (Open("X in one stroke", r => Polyline(r, 0.05f, new(-1, 1), new(1, -1), new(1, 1), new(-1, -1))), false),
         (Open("arrow", r => Polyline(r, 0.03f, new(-1, -1), new(1, 1), new(0.35f, 0.95f), new(1, 1), new(0.95f, 0.35f))), true),
         (Open("spiral of 2 turns", Spiral), true),
         (Open("random scribble", Scribble), true),
     ];
+
+    /// <summary>An X drawn in one stroke: down the first diagonal, up the right side, down the other diagonal.</summary>
+    public static readonly Way XInOneStroke = Open("X in one stroke", r => Polyline(r, 0.05f, new(-1, 1), new(1, -1), new(1, 1), new(-1, -1)));
 
     /// <summary>A hand's drawing of <paramref name="way"/> in world units with y up, tilted by up to <paramref name="tiltDegrees"/>.</summary>
     public static List<Vec2> Draw(Way way, Random random, float tiltDegrees = 15f)

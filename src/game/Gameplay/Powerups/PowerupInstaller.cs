@@ -94,7 +94,7 @@ public static class PowerupInstaller
         foreach (var name in names)
         {
             var found = false;
-            foreach (var template in ShapeDetection.Templates)
+            foreach (var template in ShapeDetection.PlayableTemplates)
             {
                 if (string.Equals(template.Name, name, StringComparison.Ordinal))
                 {
@@ -111,10 +111,10 @@ public static class PowerupInstaller
             }
         }
 
-        if (shapes.Count == 0 && ShapeDetection.Templates.Count > 0)
+        if (shapes.Count == 0 && ShapeDetection.PlayableTemplates.Count > 0)
         {
             // A powerup that asks for nothing could never be used; the first shape stands in.
-            shapes.Add(ShapeDetection.Templates[0]);
+            shapes.Add(ShapeDetection.PlayableTemplates[0]);
         }
 
         return shapes;
