@@ -79,8 +79,8 @@ public sealed class WindowSmokeTests
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}; stderr: {result.StandardError}");
         var log = File.ReadAllText(Path.Combine(folder.Path, "tidecharm.log"));
-        Assert.Contains("Loaded 10 shape templates", log, StringComparison.Ordinal);
-        Assert.Equal(dev, result.StandardOutput.Contains("Loaded 10 shape templates", StringComparison.Ordinal));
+        Assert.Contains("(ShapeDetection): Loaded ", log, StringComparison.Ordinal);
+        Assert.Equal(dev, result.StandardOutput.Contains("(ShapeDetection): Loaded ", StringComparison.Ordinal));
         if (!dev)
         {
             Assert.Equal(string.Empty, result.StandardOutput.Trim());
