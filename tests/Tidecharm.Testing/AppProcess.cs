@@ -52,6 +52,10 @@ public static class AppProcess
             start.ArgumentList.Add(arg);
         }
 
+        // A child never touches the real account's data folder: the default location points into a fresh folder of
+        // this run, unless the caller names the folder itself.
+        using var home = new TempFolder();
+        start.Environment["XDG_DATA_HOME"] = home.Path;
         foreach (var name in removeEnvironment ?? [])
         {
             start.Environment.Remove(name);
