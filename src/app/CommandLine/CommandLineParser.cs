@@ -27,7 +27,8 @@ public static class CommandLineParser
           --screenshot FILE     save a PNG of the window to FILE after --quit-after seconds, then exit
           --quit-after SECONDS  close the window after SECONDS real seconds (SECONDS > 0)
           --scene NAME          start in NAME: game (default), demo, practice, ui-test or gallery; preview-SCREEN
-                                shows one screen for screenshots (menu, menu-settings, hud, pause, settings, win, lose)
+                                shows one screen for screenshots (menu, menu-settings, hud, pause, settings, win, lose,
+                                quests, shop, toast, consent, privacy, rate)
           --window WxH          window size in pixels (default 540x960)
           --fullscreen          start in full screen (F11 toggles)
           --mute                start with the sound off

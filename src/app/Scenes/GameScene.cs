@@ -160,6 +160,7 @@ public static class GameScene
             Mixer = mixer,
             Quests = quests,
             Seasons = seasons,
+            Consent = settings.Consent,
         };
         if (settings.Menus)
         {

@@ -105,6 +105,9 @@ public static class GameScreens
         navigator.shopPage = shopPage;
         navigatorObject.SetActive(true);
 
+        // Last, so the consent panel and the rating prompt lie over every other screen.
+        var consent = ConsentScreens.Install(root, widgets, scene.Consent, scene.Quests?.Clock);
+
         var audioLoad = new SceneObject("Audio Load", active: false);
         audioLoad.AddComponent<AudioLoad>().mixer = mixer;
         audioLoad.SetActive(true);
@@ -124,6 +127,7 @@ public static class GameScreens
             ShopPage = shopPage,
             QuestCards = questCards,
             Shop = shop,
+            Consent = consent,
         };
         navigator.Screens = parts;
         return parts;

@@ -26,6 +26,9 @@ public sealed record GameScreensParts(
 
     public ShopController? Shop { get; init; }
 
+    /// <summary>The consent panel, the privacy page and the rating prompt.</summary>
+    public ConsentParts? Consent { get; init; }
+
     public sealed record Screens(UIDisplay MainMenu, UIDisplay Hud, UIDisplay Pause, UIDisplay Settings, UIDisplay Win, UIDisplay Lose);
 
     public sealed record Buttons(

@@ -1,3 +1,4 @@
+using MobileGameSystems.Menus;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.Engine.Scenes;
@@ -13,7 +14,10 @@ namespace Tidecharm.App.Screens;
 public sealed class ScreenPreview : Component
 {
     /// <summary>The screens a preview can show.</summary>
-    public static readonly string[] States = ["menu", "menu-settings", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast"];
+    public static readonly string[] States = ["menu", "menu-settings", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate"];
+
+    // The rating prompt is built only with a project page; the preview shows it with a reserved address that names no real site.
+    private const string PreviewProjectPage = "https://tidecharm.invalid/";
 
     /// <summary>Seconds of real time before the script acts, once the scene has settled.</summary>
     public float delay = 0.6f;
@@ -30,13 +34,33 @@ public sealed class ScreenPreview : Component
     /// <summary>A scene builder for one of <see cref="States"/>.</summary>
     public static Action<World> For(string state, DateTime? date = null) => world =>
     {
-        var scene = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true, Date = date });
+        StageConsent(world, state);
+        var consent = state == "rate" ? new ConsentSettings { projectPageAddress = PreviewProjectPage } : null;
+        var scene = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true, Date = date, Consent = consent });
         var preview = new SceneObject("Screen Preview", active: false).AddComponent<ScreenPreview>();
         preview.state = state;
         preview.screens = scene.Screens;
         preview.quests = scene.Quests;
         preview.SceneObject.SetActive(true);
     };
+
+    // Every screen but the consent panel's own is shown as a player who accepted the terms sees it.
+    private static void StageConsent(World world, string state)
+    {
+        if (state is "consent" or "privacy")
+        {
+            return;
+        }
+
+        var preferences = world.Services.Preferences;
+        var today = world.Services.Clock.GetLocalNow().DateTime;
+        preferences.SetString(TOSMenu.AcceptedKey, ConsentDates.FormatDay(today));
+        if (state == "rate")
+        {
+            preferences.SetInt(RateMePopUp.RatedKey, 0);
+            preferences.SetString(RateMePopUp.ReminderKey, ConsentDates.FormatMoment(today.ToUniversalTime().AddDays(-30)));
+        }
+    }
 
     protected override void Update()
     {
@@ -60,7 +84,11 @@ public sealed class ScreenPreview : Component
 
     private void First(ScreenNavigator navigator)
     {
-        if (state == "menu-settings")
+        if (state == "privacy")
+        {
+            screens?.Consent?.PrivacyPage.SetActive(true);
+        }
+        else if (state == "menu-settings")
         {
             navigator.OpenSettings();
         }
@@ -73,7 +101,7 @@ public sealed class ScreenPreview : Component
         {
             navigator.OpenShop();
         }
-        else if (state != "menu")
+        else if (state is not ("menu" or "consent" or "rate"))
         {
             navigator.Play();
         }

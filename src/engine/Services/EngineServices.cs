@@ -32,6 +32,7 @@ public sealed class EngineServices : IDisposable
     private ILogSink log = new ConsoleLogSink();
     private TimeProvider clock = TimeProvider.System;
     private INetworkTime networkTime = new DeviceClockTime();
+    private IAddressOpener addressOpener = new NoAddressOpener();
 
     public EngineServices(IPreferences preferences, IDataFiles files, IDeviceFacts device)
         : this(preferences, files, device, null)
@@ -89,6 +90,13 @@ public sealed class EngineServices : IDisposable
     {
         get => networkTime;
         set => networkTime = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Opens web addresses in the browser (through <see cref="WebAddress.Open"/>); opens nothing unless the host registers one.</summary>
+    public IAddressOpener AddressOpener
+    {
+        get => addressOpener;
+        set => addressOpener = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Memory preferences, files in a fresh temporary folder (deleted on dispose) and fixed device facts.</summary>

@@ -24,6 +24,7 @@ public static class DesktopServices
         {
             var services = EngineServices.ForDataFolder(dataFolder, developmentFlag);
             services.Log = log;
+            services.AddressOpener = new DesktopAddressOpener();
             if (timeServer is not null)
             {
                 services.NetworkTime = DesktopNetworkTime.Create(timeServer);

@@ -61,6 +61,9 @@ public sealed class TutorialByWhatIsVisibleTests
         var slow = new List<string>();
 
         world.Step(StepSeconds);
+
+        // A first start asks for the terms before anything else.
+        parts.Screens!.Consent!.Consent.Accept();
         GameManager.Instance!.StartGame();
         for (var frame = 0; frame * StepSeconds < 180f && !tutorial.IsCompleted; frame++)
         {

@@ -22,14 +22,20 @@ internal sealed class ScreensWorld : IDisposable
 
     private readonly EngineServices services;
 
-    public ScreensWorld(bool autoplay = false, IReadOnlyList<Game.Gameplay.Level>? levels = null, EngineServices? sharedServices = null, DateTime? date = null)
+    public ScreensWorld(bool autoplay = false, IReadOnlyList<Game.Gameplay.Level>? levels = null, EngineServices? sharedServices = null, DateTime? date = null, bool consented = true, MobileGameSystems.Menus.ConsentSettings? consent = null)
     {
         services = sharedServices ?? EngineServices.ForTests();
         OwnsServices = sharedServices is null;
         World = new World { Services = services };
+        if (consented && !services.Preferences.HasKey(MobileGameSystems.Menus.TOSMenu.AcceptedKey))
+        {
+            // Most tests play past the consent panel, as a returning player does.
+            services.Preferences.SetString(MobileGameSystems.Menus.TOSMenu.AcceptedKey, "1/1/2100");
+        }
+
         World.Screen.SetSize(1080, 1920);
         GameSceneParts? scene = null;
-        World.LoadScene(w => scene = GameScene.Build(w, new GameSceneSettings { Autoplay = autoplay, Menus = true, Seed = 11, Levels = levels, Date = date }));
+        World.LoadScene(w => scene = GameScene.Build(w, new GameSceneSettings { Autoplay = autoplay, Menus = true, Seed = 11, Levels = levels, Date = date, Consent = consent }));
         Scene = scene!;
         Screens = World.FindObjectOfType<ScreenNavigator>()?.Screens ?? throw new InvalidOperationException("The scene has no screens.");
         Step(3);

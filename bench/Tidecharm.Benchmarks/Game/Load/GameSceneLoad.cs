@@ -40,8 +40,7 @@ public sealed class GameSceneLoad : IDisposable
     {
         services = EngineServices.ForTests();
         services.Preferences.SetInt(TutorialManager.PlayerPrefKey, 1);
-        DataSaveLoad.Configure(services.Files, services.Device);
-        Log.Sink = new CountingLogSink();
+        services.Log = new CountingLogSink();
         World = new World { Services = services };
         var waiting = new Level
         {
@@ -140,7 +139,6 @@ public sealed class GameSceneLoad : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        DataSaveLoad.Reset();
         services.Dispose();
     }
 

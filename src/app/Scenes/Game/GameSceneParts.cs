@@ -36,6 +36,9 @@ public sealed record GameSceneParts(
     /// <summary>The daily quests, the shells and the shop.</summary>
     public QuestSystem? Quests { get; init; }
 
+    /// <summary>The consent and rating settings the screens use; null reads content/Settings/Consent.</summary>
+    public MobileGameSystems.Menus.ConsentSettings? Consent { get; init; }
+
     /// <summary>The seasonal looks and the weekend bonus, switched by date windows.</summary>
     public SeasonalLooks? Seasons { get; init; }
 

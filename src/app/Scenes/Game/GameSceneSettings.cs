@@ -42,6 +42,9 @@ public sealed record GameSceneSettings
     /// <summary>The network time the daily quests follow; null starts one when the scene is built.</summary>
     public NetworkClock? Clock { get; init; }
 
+    /// <summary>The consent and rating settings; null reads content/Settings/Consent.</summary>
+    public MobileGameSystems.Menus.ConsentSettings? Consent { get; init; }
+
     /// <summary>The date the date windows see (<c>--date</c>); null takes the network time.</summary>
     public DateTime? Date { get; init; }
 
