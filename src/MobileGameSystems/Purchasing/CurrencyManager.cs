@@ -5,26 +5,17 @@ namespace MobileGameSystems.Purchasing;
 /// <summary>The economy's scene singleton: the first live manager stays <see cref="Instance"/>; a later one removes its object.</summary>
 public sealed class CurrencyManager : Component
 {
-    private static CurrencyManager? instance;
+    private static readonly SingletonSlot<CurrencyManager> Slot = new();
 
-    public static CurrencyManager? Instance => instance.IsAlive() ? instance : null;
+    public static CurrencyManager? Instance => Slot.Current;
 
     protected override void Awake()
     {
-        if (Instance is { } live && !ReferenceEquals(live, this))
+        if (!Slot.TryClaimFirst(this))
         {
             Destroy(SceneObject);
-            return;
-        }
-
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this))
-        {
-            instance = null;
         }
     }
+
+    protected override void OnDestroy() => Slot.Release(this);
 }

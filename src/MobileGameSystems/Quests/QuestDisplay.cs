@@ -10,7 +10,7 @@ namespace MobileGameSystems.Quests;
 /// from the card's button (<see cref="ClaimQuest"/>). Every presentation field is optional. Refreshes on the quest's
 /// change event.
 /// </summary>
-public class QuestDisplay : Component, IQuestDataDisplay
+public class QuestDisplay : QuestDataDisplay
 {
     public TextLabel? descriptionText;
     public TextLabel? progressText;
@@ -29,31 +29,7 @@ public class QuestDisplay : Component, IQuestDataDisplay
     /// <summary>Turns a quest's icon name into a picture; without it the icon is left as it is.</summary>
     public Func<string, Sprite?>? iconSource;
 
-    protected Quest? quest;
-
-    private readonly QuestEvent updateHandler;
-
-    public QuestDisplay() => updateHandler = UpdateDisplay;
-
-    public Quest? Quest => quest;
-
-    public void SetQuest(Quest quest)
-    {
-        if (quest is not null)
-        {
-            quest.OnChangeEvent -= updateHandler;
-        }
-
-        this.quest = quest;
-        if (quest is not null)
-        {
-            quest.OnChangeEvent += updateHandler;
-        }
-
-        UpdateDisplay();
-    }
-
-    public virtual void UpdateDisplay()
+    public override void UpdateDisplay()
     {
         // A destroyed card may still be attached to a quest it showed before; it never refreshes.
         if (quest is null || IsDestroyed)
@@ -98,26 +74,13 @@ public class QuestDisplay : Component, IQuestDataDisplay
 
     protected override void OnEnable()
     {
-        if (quest is not null)
-        {
-            quest.OnChangeEvent += updateHandler;
-        }
-
         if (progressSlider.IsAlive())
         {
             progressSlider.MinValue = 0f;
             progressSlider.MaxValue = 1f;
         }
 
-        UpdateDisplay();
-    }
-
-    protected override void OnDisable()
-    {
-        if (quest is not null)
-        {
-            quest.OnChangeEvent -= updateHandler;
-        }
+        base.OnEnable();
     }
 
     private static void SetText(TextLabel? label, string text)

@@ -1,3 +1,4 @@
+using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.App.Scenes.Practice;
 using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
@@ -9,6 +10,7 @@ using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Drawing.Display;
 using Tidecharm.Game.Drawing.Effects;
 using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Shop;
 using Tidecharm.Game.Visuals;
 using Tidecharm.Game.Visuals.Environments;
 using Tidecharm.Game.Visuals.Pond;
@@ -58,7 +60,9 @@ public static class PracticeScene
         manager.AddComponent<GameManager>();
         manager.AddComponent<PracticeSession>();
         // A quick cross-fade, so the line takes on the colour of the shape it resembles while it is drawn.
-        DrawShapeTemplate.Instantiate(stroke).lineColorDuration = 0.25f;
+        var drawShape = DrawShapeTemplate.Instantiate(stroke);
+        drawShape.lineColorDuration = 0.25f;
+        drawShape.SceneObject.AddComponent<StrokeStyleApplier>().Catalog = QuestInstaller.LoadShop(world, out _, out _);
 
         var puff = Sprite.Create(PondTextures.DustPuff());
         var strokeDust = DustEffects.CreateStrokeDust(puff, effects);

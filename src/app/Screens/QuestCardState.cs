@@ -8,7 +8,7 @@ namespace Tidecharm.App.Screens;
 /// The parts of a quest card that follow more than one flag: the claim button shows while the quest is completed and
 /// not yet claimed, the progress count while it is not completed, and a claimed card dims.
 /// </summary>
-public sealed class QuestCardState : Component, IQuestDataDisplay
+public sealed class QuestCardState : QuestDataDisplay
 {
     public SceneObject? claimButton;
     public SceneObject? progressCount;
@@ -19,28 +19,7 @@ public sealed class QuestCardState : Component, IQuestDataDisplay
     public Image? icon;
     public Func<string, bool>? iconIsColoured;
 
-    private Quest? quest;
-    private readonly QuestEvent updateHandler;
-
-    public QuestCardState() => updateHandler = UpdateDisplay;
-
-    public void SetQuest(Quest quest)
-    {
-        if (quest is not null)
-        {
-            quest.OnChangeEvent -= updateHandler;
-        }
-
-        this.quest = quest;
-        if (quest is not null)
-        {
-            quest.OnChangeEvent += updateHandler;
-        }
-
-        UpdateDisplay();
-    }
-
-    public void UpdateDisplay()
+    public override void UpdateDisplay()
     {
         if (quest is null || IsDestroyed)
         {
@@ -66,24 +45,6 @@ public sealed class QuestCardState : Component, IQuestDataDisplay
         {
             icon.Sprite = sprite;
             icon.Color = iconIsColoured?.Invoke(quest.icon) == true ? Tidecharm.Engine.Mathematics.Color.White : ScreenStyle.Accent;
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        if (quest is not null)
-        {
-            quest.OnChangeEvent += updateHandler;
-        }
-
-        UpdateDisplay();
-    }
-
-    protected override void OnDisable()
-    {
-        if (quest is not null)
-        {
-            quest.OnChangeEvent -= updateHandler;
         }
     }
 }

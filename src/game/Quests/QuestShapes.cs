@@ -5,19 +5,6 @@ namespace Tidecharm.Game.Quests;
 /// <summary>The shapes a quest may ask the player to draw.</summary>
 public static class QuestShapes
 {
-    /// <summary>The loaded shapes that are enabled, in load order.</summary>
-    public static List<ShapeTemplate> Playable()
-    {
-        ShapeDetection.Initialize();
-        var result = new List<ShapeTemplate>();
-        foreach (var template in ShapeDetection.Templates)
-        {
-            if (template.enabled)
-            {
-                result.Add(template);
-            }
-        }
-
-        return result;
-    }
+    /// <summary>The shapes fish may ask for (enabled, never a distractor), in load order.</summary>
+    public static IReadOnlyList<ShapeTemplate> Playable() => ShapeDetection.PlayableTemplates;
 }

@@ -18,12 +18,15 @@ public sealed class ShopCatalog
 
     public ShopCatalog(ResourceLibrary library, IPreferences preferences, CurrencyPurchaseObject? shells = null)
     {
-        ArgumentNullException.ThrowIfNull(library);
+        Library = library ?? throw new ArgumentNullException(nameof(library));
         this.preferences = preferences ?? throw new ArgumentNullException(nameof(preferences));
         StrokeStyles = Sorted(library.LoadAll<StrokeStyle>("Shop/StrokeStyles"));
         PondThemes = Sorted(library.LoadAll<PondTheme>("Shop/PondThemes"));
         Shells = shells ?? library.Load<CurrencyPurchaseObject>("Purchasing/Shells") ?? new CurrencyPurchaseObject { Name = "Shells" };
     }
+
+    /// <summary>Where the catalog's assets come from; quests that pay into its shells load from it too.</summary>
+    public ResourceLibrary Library { get; }
 
     /// <summary>Raised when the player chooses another style or theme.</summary>
     public event Action? ChoiceChanged;

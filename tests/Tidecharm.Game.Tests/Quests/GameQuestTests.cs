@@ -142,6 +142,24 @@ public sealed class GameQuestTests
         Assert.Equal(copy.shape, restored.shape);
     }
 
+    [Fact]
+    public void AShapeChosenForAQuestIsNeverADistractor()
+    {
+        var template = new DrawShapeQuest { Name = "DrawAny", requiredAmount = 6 };
+        var chosen = new HashSet<string>();
+        for (var seed = 0; seed < 200; seed++)
+        {
+            var copy = (DrawShapeQuest)template.CreateRuntimeCopy();
+            copy.Random = new Random(seed);
+            copy.Initialise();
+            chosen.Add(copy.shape);
+        }
+
+        var templates = Tidecharm.Recognition.ShapeDetection.Templates;
+        Assert.Contains(templates, t => t.distractor);
+        Assert.All(chosen, name => Assert.True(templates.Single(t => t.Name == name).IsPlayable, name));
+    }
+
     [Theory]
     [InlineData("v", "V")]
     [InlineData("zigzag", "zig-zag")]
@@ -166,6 +184,10 @@ public sealed class GameQuestTests
             Assert.DoesNotContain("<", copy.GetDescription(), StringComparison.Ordinal);
             Assert.NotNull(q.reward);
             Assert.InRange(q.rewardQuantity, 1, 500);
+            if (q is DrawShapeQuest { shape: { Length: > 0 } shape })
+            {
+                Assert.Contains(shape, QuestShapes.Playable().Select(t => t.Name));
+            }
         });
     }
 

@@ -33,25 +33,39 @@ public static class QuestInstaller
         public int? Seed { get; init; }
     }
 
+    /// <summary>
+    /// The shells and the shop as the player left them: a library of their own, restored from the wallet save, which
+    /// from then on stores every change until the world is disposed. Scenes without quests (practice) use it for the
+    /// chosen stroke style.
+    /// </summary>
+    public static ShopCatalog LoadShop(World world, out PurchaseSaveStore wallet, out EconomySettings economy)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var library = new ResourceLibrary(Resources.Library.Root);
+        economy = library.Load<EconomySettings>("Settings/Economy") ?? new EconomySettings { Name = "Economy" };
+        var shells = library.Load<CurrencyPurchaseObject>("Purchasing/" + economy.currency) ?? new CurrencyPurchaseObject { Name = economy.currency };
+        var shop = new ShopCatalog(library, world.Services.Preferences, shells);
+        var store = new PurchaseSaveStore();
+        store.Track(shells);
+        foreach (var item in shop.Items)
+        {
+            store.Track(item);
+        }
+
+        store.Load();
+        world.Disposing += store.Dispose;
+        wallet = store;
+        return shop;
+    }
+
     public static QuestSystem Install(World world, Settings settings)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
-        var library = new ResourceLibrary(Resources.Library.Root);
-        var economy = library.Load<EconomySettings>("Settings/Economy") ?? new EconomySettings { Name = "Economy" };
-        var shells = library.Load<CurrencyPurchaseObject>("Purchasing/" + economy.currency) ?? new CurrencyPurchaseObject { Name = economy.currency };
-        var shop = new ShopCatalog(library, world.Services.Preferences, shells);
+        var shop = LoadShop(world, out var wallet, out var economy);
+        var shells = shop.Shells;
+        var library = shop.Library;
         var pool = QuestLoader.LoadPool(library, QuestFolder, GameQuestTypes.All);
-
-        var wallet = new PurchaseSaveStore();
-        wallet.Track(shells);
-        foreach (var item in shop.Items)
-        {
-            wallet.Track(item);
-        }
-
-        wallet.Load();
-        world.Disposing += wallet.Dispose;
 
         var current = new SaveableQuestList { Name = "CurrentQuests", saveFileName = QuestSaveFile };
         var root = new SceneObject("Quests", active: false);
