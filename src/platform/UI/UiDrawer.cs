@@ -76,7 +76,7 @@ public sealed class UiDrawer : IFontStashRenderer2, IDisposable
         }
 
         batch.Flush();
-        device.RasterizerState = RasterizerState.CullNone;
+        EndWithoutClip();
     }
 
     public void Dispose()
@@ -173,6 +173,19 @@ public sealed class UiDrawer : IFontStashRenderer2, IDisposable
         var top = viewportHeight - (int)MathF.Ceiling(rect.yMax);
         device.ScissorRectangle = new XnaRectangle(x, top, Math.Max(0, (int)MathF.Ceiling(rect.xMax) - x), Math.Max(0, viewportHeight - (int)MathF.Floor(rect.yMin) - top));
         device.RasterizerState = scissor;
+    }
+
+    // The device applies a state only at its next draw, so a frame whose last graphic was masked (a scroll view) would
+    // reach the buffer swap with the scissor test still on, and some drivers (software GL under a virtual display)
+    // then present only the masked rectangle. One invisible quad under the plain state puts it into effect.
+    private void EndWithoutClip()
+    {
+        currentClip = null;
+        device.ScissorRectangle = device.Viewport.Bounds;
+        device.RasterizerState = RasterizerState.CullNone;
+        var clear = new VertexPositionColorTexture(XnaVector3.Zero, XnaColor.Transparent, XnaVector2.Zero);
+        batch.DrawQuad(white, false, clear, clear, clear, clear);
+        batch.Flush();
     }
 
     private void DrawImage(Image image, Color color)
