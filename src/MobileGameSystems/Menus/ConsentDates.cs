@@ -17,7 +17,7 @@ public static class ConsentDates
     /// <summary>The day in <paramref name="text"/>, or null (with a warning naming <paramref name="what"/>) when it is not one.</summary>
     public static DateTime? ParseDay(string text, string what)
     {
-        if (DateTime.TryParseExact(text, DayPattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out var day))
+        if (TryParseDay(text, out var day))
         {
             return day;
         }
@@ -25,6 +25,10 @@ public static class ConsentDates
         Log.Warning($"(MobileGameSystems/Menus): {what} \"{text}\" is not a date (d/M/yyyy); it counts as absent.");
         return null;
     }
+
+    /// <summary>Whether <paramref name="text"/> is a day in the stored form, without a log line.</summary>
+    public static bool TryParseDay(string text, out DateTime day) =>
+        DateTime.TryParseExact(text, DayPattern, CultureInfo.InvariantCulture, DateTimeStyles.None, out day);
 
     /// <summary>A UTC moment as stored under the rating reminder.</summary>
     public static string FormatMoment(DateTime utc) =>

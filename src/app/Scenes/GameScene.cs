@@ -81,6 +81,8 @@ public static class GameScene
         target.SceneObject.AddComponent<TargetDamageFlash>();
 
         var audio = AddAudio(settings.Menus, out var mixer);
+        var analytics = new SceneObject("Analytics").AddComponent<MobileGameSystems.AnalyticsManager>();
+        new SceneObject("Debug").AddComponent<MobileGameSystems.DebugManager>();
         var gameManager = AddGameManager(settings.MaxHealth, settings.Menus);
         var drawShape = DrawShapeTemplate.Instantiate(stroke);
         drawShape.lineColorDuration = 0.25f;
@@ -161,6 +163,7 @@ public static class GameScene
             Quests = quests,
             Seasons = seasons,
             Consent = settings.Consent,
+            Analytics = analytics,
         };
         if (settings.Menus)
         {

@@ -33,6 +33,7 @@ public sealed class EngineServices : IDisposable
     private TimeProvider clock = TimeProvider.System;
     private INetworkTime networkTime = new DeviceClockTime();
     private IAddressOpener addressOpener = new NoAddressOpener();
+    private IAnalyticsService analytics = new NoAnalytics();
 
     public EngineServices(IPreferences preferences, IDataFiles files, IDeviceFacts device)
         : this(preferences, files, device, null)
@@ -97,6 +98,13 @@ public sealed class EngineServices : IDisposable
     {
         get => addressOpener;
         set => addressOpener = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Level results for the play statistics; events go nowhere unless the host registers a service.</summary>
+    public IAnalyticsService Analytics
+    {
+        get => analytics;
+        set => analytics = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Memory preferences, files in a fresh temporary folder (deleted on dispose) and fixed device facts.</summary>

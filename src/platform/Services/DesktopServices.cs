@@ -25,6 +25,7 @@ public static class DesktopServices
             var services = EngineServices.ForDataFolder(dataFolder, developmentFlag);
             services.Log = log;
             services.AddressOpener = new DesktopAddressOpener();
+            services.Analytics = new LocalPlayStatistics(services.Files.Root);
             if (timeServer is not null)
             {
                 services.NetworkTime = DesktopNetworkTime.Create(timeServer);

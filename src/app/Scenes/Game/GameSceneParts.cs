@@ -39,6 +39,9 @@ public sealed record GameSceneParts(
     /// <summary>The consent and rating settings the screens use; null reads content/Settings/Consent.</summary>
     public MobileGameSystems.Menus.ConsentSettings? Consent { get; init; }
 
+    /// <summary>Reports level ends to the world's analytics service (the local play statistics).</summary>
+    public MobileGameSystems.AnalyticsManager? Analytics { get; init; }
+
     /// <summary>The seasonal looks and the weekend bonus, switched by date windows.</summary>
     public SeasonalLooks? Seasons { get; init; }
 
