@@ -26,12 +26,7 @@ public static class Log
     /// Installs a capture for the current asynchronous flow (and the tasks and threads it starts with flowing context)
     /// until the returned object is disposed.
     /// </summary>
-    public static LogCapture Capture()
-    {
-        var capture = new LogCapture(FlowSink.Value, static previous => FlowSink.Value = previous);
-        FlowSink.Value = capture;
-        return capture;
-    }
+    public static LogCapture Capture() => LogCapture.Routed();
 
     /// <summary>
     /// Sends the lines of the current asynchronous flow to <paramref name="sink"/> until the returned scope is disposed:

@@ -8,22 +8,13 @@ namespace Tidecharm.Engine.Diagnostics;
 public sealed class LogCapture : ILogSink, IDisposable
 {
     private readonly List<LogEntry> entries = new();
-    private readonly ILogSink? previous;
-    private readonly Action<ILogSink?> restore;
-    private bool disposed;
+    private IDisposable? route;
 
     /// <summary>
     /// A capture installed on no flow, to register as a sink elsewhere (a world's log); disposing it changes nothing.
     /// </summary>
     public LogCapture()
-        : this(null, static _ => { })
     {
-    }
-
-    internal LogCapture(ILogSink? previous, Action<ILogSink?> restore)
-    {
-        this.previous = previous;
-        this.restore = restore;
     }
 
     /// <summary>A copy of the lines recorded so far, in the order they were written.</summary>
@@ -83,12 +74,14 @@ public sealed class LogCapture : ILogSink, IDisposable
 
     public void Dispose()
     {
-        if (disposed)
-        {
-            return;
-        }
+        route?.Dispose();
+        route = null;
+    }
 
-        disposed = true;
-        restore(previous);
+    internal static LogCapture Routed()
+    {
+        var capture = new LogCapture();
+        capture.route = Log.Route(capture);
+        return capture;
     }
 }
