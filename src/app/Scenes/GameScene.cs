@@ -167,7 +167,9 @@ public static class GameScene
         };
         if (settings.Menus)
         {
-            parts = parts with { Screens = Screens.GameScreens.Install(world, parts) };
+            // A player at the window gets the daily-quest reminder and sees notifications that come due.
+            new SceneObject("Notification Pump").AddComponent<NotificationPump>();
+            parts = parts with { QuestReminder = DailyQuestReminder.Install(clock), Screens = Screens.GameScreens.Install(world, parts) };
         }
 
         return parts;

@@ -105,6 +105,8 @@ public static class GameScreens
         navigator.shopPage = shopPage;
         navigatorObject.SetActive(true);
 
+        var notificationToast = NotificationToast.Build(root, widgets);
+
         // Last, so the consent panel and the rating prompt lie over every other screen.
         var consent = ConsentScreens.Install(root, widgets, scene.Consent, scene.Quests?.Clock);
 
@@ -128,6 +130,7 @@ public static class GameScreens
             QuestCards = questCards,
             Shop = shop,
             Consent = consent,
+            NotificationToast = notificationToast,
         };
         navigator.Screens = parts;
         return parts;

@@ -29,6 +29,9 @@ public sealed record GameScreensParts(
     /// <summary>The consent panel, the privacy page and the rating prompt.</summary>
     public ConsentParts? Consent { get; init; }
 
+    /// <summary>Shows notifications that come due while the game runs.</summary>
+    public NotificationToast? NotificationToast { get; init; }
+
     public sealed record Screens(UIDisplay MainMenu, UIDisplay Hud, UIDisplay Pause, UIDisplay Settings, UIDisplay Win, UIDisplay Lose);
 
     public sealed record Buttons(

@@ -34,6 +34,7 @@ public sealed class EngineServices : IDisposable
     private INetworkTime networkTime = new DeviceClockTime();
     private IAddressOpener addressOpener = new NoAddressOpener();
     private IAnalyticsService analytics = new NoAnalytics();
+    private INotificationService notifications = new NoNotifications();
 
     public EngineServices(IPreferences preferences, IDataFiles files, IDeviceFacts device)
         : this(preferences, files, device, null)
@@ -105,6 +106,13 @@ public sealed class EngineServices : IDisposable
     {
         get => analytics;
         set => analytics = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Local notifications (the daily-quest reminder); none are kept or shown unless the host registers a service.</summary>
+    public INotificationService Notifications
+    {
+        get => notifications;
+        set => notifications = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Memory preferences, files in a fresh temporary folder (deleted on dispose) and fixed device facts.</summary>

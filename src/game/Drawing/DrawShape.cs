@@ -84,13 +84,13 @@ public sealed class DrawShape : Component
     public static event DrawShapeEvent? OnDrawShape;
 
     // Every shape interactor on the field subscribes here, so joining and leaving must not copy the whole list.
-    private static readonly SubscriberList<DrawShapeEvent> successfulDrawShapeHandlers = new();
+    private static readonly SubscriberList<DrawShapeEvent> onSuccessfulDrawShapeHandlers = new();
 
     /// <summary>A result whose score reached <see cref="drawScoreMinimum"/>, second; shape interactors advance inside it.</summary>
     public static event DrawShapeEvent? OnSuccessfulDrawShape
     {
-        add => successfulDrawShapeHandlers.Add(value);
-        remove => successfulDrawShapeHandlers.Remove(value);
+        add => onSuccessfulDrawShapeHandlers.Add(value);
+        remove => onSuccessfulDrawShapeHandlers.Remove(value);
     }
 
     /// <summary>Some interactor matched the stroke during <see cref="OnSuccessfulDrawShape"/>, third.</summary>
@@ -202,7 +202,7 @@ public sealed class DrawShape : Component
         // A stroke caught by a distractor (a flick, a scribble) is no shape at all: it counts as a miss.
         if (result.score >= drawScoreMinimum && result.bestTemplate is not { distractor: true })
         {
-            foreach (var handler in successfulDrawShapeHandlers.Raise())
+            foreach (var handler in onSuccessfulDrawShapeHandlers.Raise())
             {
                 handler(result);
             }

@@ -26,6 +26,7 @@ public static class DesktopServices
             services.Log = log;
             services.AddressOpener = new DesktopAddressOpener();
             services.Analytics = new LocalPlayStatistics(services.Files.Root);
+            services.Notifications = new ScheduledNotifications(services.Files, FreedesktopNotifier.ForEnvironment());
             if (timeServer is not null)
             {
                 services.NetworkTime = DesktopNetworkTime.Create(timeServer);

@@ -1,10 +1,8 @@
-using MobileGameSystems;
 using Quillfen.Tweening;
 using Tidecharm.App.Autoplay;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.Engine.Content;
-using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;

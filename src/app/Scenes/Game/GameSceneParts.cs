@@ -42,6 +42,9 @@ public sealed record GameSceneParts(
     /// <summary>Reports level ends to the world's analytics service (the local play statistics).</summary>
     public MobileGameSystems.AnalyticsManager? Analytics { get; init; }
 
+    /// <summary>Keeps the "new daily quests" notification scheduled for the next renewal (with menus).</summary>
+    public DailyQuestReminder? QuestReminder { get; init; }
+
     /// <summary>The seasonal looks and the weekend bonus, switched by date windows.</summary>
     public SeasonalLooks? Seasons { get; init; }
 
