@@ -27,6 +27,9 @@ public sealed class GameSceneLoad : IDisposable
     // Slow enough that no fish reaches the pearl during a benchmark, fast enough that every frame moves every fish.
     private const float TravelSeconds = 100_000f;
 
+    // The same ten shapes in every run, so strokes charm the same share of the fish as the shape library grows.
+    private static readonly string[] ShapeNames = ["caret", "check", "circle", "heart", "pigtail", "square", "star", "triangle", "v", "zigzag"];
+
     private readonly EngineServices services;
     private readonly List<FishKind> kinds = new();
     private readonly List<List<ShapeSequence>> sequencesByShape = new();
@@ -66,7 +69,7 @@ public sealed class GameSceneLoad : IDisposable
 
     public GameSceneParts Parts { get; }
 
-    /// <summary>The shapes fish ask for and strokes draw, in turn: every shipped shape the bot's stroke is recognised as.</summary>
+    /// <summary>The shapes fish ask for and strokes draw, in turn: ten playable shapes the bot's strokes are recognised as.</summary>
     public int ShapeCount => strokes.Count;
 
     public static int Alive => Spawner.CurrentFishCount;
@@ -149,7 +152,7 @@ public sealed class GameSceneLoad : IDisposable
         for (var t = 0; t < templates.Count; t++)
         {
             var template = templates[t];
-            if (!template.enabled)
+            if (!template.IsPlayable || Array.IndexOf(ShapeNames, template.Name) < 0)
             {
                 continue;
             }
