@@ -220,7 +220,9 @@ public static partial class DataSaveLoad
         }
         catch (Exception e)
         {
-            Log.Warning("Failed to save local file with exception: " + e.Message);
+            // An error, not a warning: the progress of this play is lost unless the player learns of it.
+            Log.Error("Failed to save local file with exception: " + e.Message);
+            current.SaveProblems.Report("the last save failed (" + e.Message + ").");
             return false;
         }
     }

@@ -32,11 +32,25 @@ public static class AppLauncher
             return 1;
         }
 
-        using var fileLog = new FileLogSink(dataFolder);
+        // Only the copy of the game that holds the folder writes there; another copy, or a folder that cannot be
+        // written, still plays, with its log on standard error and one notice that progress is not saved.
+        using var folderLock = DataFolderLock.Acquire(dataFolder);
+        using var fileLog = folderLock.IsHeld ? OpenLogFile(dataFolder) : null;
         var errors = new CountingLogSink();
-        using var services = DesktopServices.Create(dataFolder, options.Dev, new CompositeLogSink(new ConsoleLogSink(), fileLog, errors), TimeServer());
+        ILogSink log = fileLog is null
+            ? new CompositeLogSink(new StandardErrorLogSink(), errors)
+            : new CompositeLogSink(new ConsoleLogSink(), fileLog, errors);
+        using var services = DesktopServices.Create(dataFolder, options.Dev, log, TimeServer(), folderLock.Problem);
         using var world = new World { Services = services };
-        RemoveInterruptedSaves(dataFolder);
+        if (services.SaveProblems.Notice is { } notice)
+        {
+            Log.Error(notice);
+        }
+        else
+        {
+            RemoveInterruptedSaves(dataFolder);
+        }
+
         // The sound assets name their clips in the game's recipes.
         SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
         try
@@ -50,6 +64,19 @@ public static class AppLauncher
         finally
         {
             services.Preferences.Save();
+        }
+    }
+
+    private static FileLogSink? OpenLogFile(string dataFolder)
+    {
+        try
+        {
+            return new FileLogSink(dataFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tidecharm: cannot write the log file in {dataFolder} ({e.Message}); the log goes to standard error.");
+            return null;
         }
     }
 

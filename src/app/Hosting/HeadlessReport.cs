@@ -41,7 +41,6 @@ public sealed class HeadlessReport : IDisposable
     private bool attached;
     private bool snapshotPending;
     private int pendingLevelIndex;
-    private int errorLinesAtStart;
 
     public HeadlessReport(CountingLogSink? errors = null)
     {
@@ -106,7 +105,8 @@ public sealed class HeadlessReport : IDisposable
     /// <summary>The current quests when the run ended.</summary>
     public IReadOnlyList<QuestState> Quests { get; private set; } = [];
 
-    public int ErrorLines => errors is null ? 0 : errors.ErrorLines - errorLinesAtStart;
+    /// <summary>Every error line of the process so far, those logged before the run started included.</summary>
+    public int ErrorLines => errors?.ErrorLines ?? 0;
 
     public int Frames => frames;
 
@@ -145,7 +145,6 @@ public sealed class HeadlessReport : IDisposable
         }
 
         attached = true;
-        errorLinesAtStart = errors?.ErrorLines ?? 0;
         LevelManager.OnLevelLoad += loadHandler;
         LevelManager.OnLevelWin += winHandler;
         LevelManager.OnLevelLose += loseHandler;

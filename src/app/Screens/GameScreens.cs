@@ -86,6 +86,9 @@ public static class GameScreens
             QuestScreens.BuildToast(root, widgets, glyphs, quests.Tracker).canShow = navigator.InRunOrEndScreen;
         }
 
+        // Over every screen: whatever is open, the player learns that progress is not being saved.
+        SaveNotice.Build(root, widgets);
+
         var interfaceObject = new SceneObject("User Interface Manager", active: false);
         var ui = interfaceObject.AddComponent<UserInterfaceManager>();
         ui.inGameUi = hud;

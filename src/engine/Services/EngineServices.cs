@@ -80,6 +80,9 @@ public sealed class EngineServices : IDisposable
         set => Volatile.Write(ref log, value ?? throw new ArgumentNullException(nameof(value)));
     }
 
+    /// <summary>What keeps this launch from saving progress; the game tells the player the first one.</summary>
+    public SaveProblems SaveProblems { get; } = new();
+
     /// <summary>The local wall clock (saves are stamped with it); the system clock unless a test sets another.</summary>
     public TimeProvider Clock
     {
@@ -124,12 +127,27 @@ public sealed class EngineServices : IDisposable
 
     /// <summary>
     /// The file-based services over a data folder (see <see cref="DataFolder.Resolve"/>): "prefs.json" preferences,
-    /// files and device facts; <paramref name="developmentFlag"/> is the <c>--dev</c> option.
+    /// files and device facts; <paramref name="developmentFlag"/> is the <c>--dev</c> option. With a
+    /// <paramref name="readOnlyReason"/> (the folder cannot be written, or another copy of the game holds it) they read
+    /// the folder but write nothing to it, and the reason is reported to <see cref="SaveProblems"/>.
     /// </summary>
-    public static EngineServices ForDataFolder(string path, bool developmentFlag)
+    public static EngineServices ForDataFolder(string path, bool developmentFlag, string? readOnlyReason = null)
     {
-        var files = new DataFiles(path);
-        return new EngineServices(new JsonFilePreferences(files.Root), files, new DeviceFacts(files, developmentFlag));
+        IDataFiles files = new DataFiles(path);
+        IPreferences preferences = new JsonFilePreferences(files.Root);
+        if (readOnlyReason is not null)
+        {
+            files = new ReadOnlyDataFiles(files, readOnlyReason);
+            preferences = new UnsavedPreferences(preferences, readOnlyReason);
+        }
+
+        var services = new EngineServices(preferences, files, new DeviceFacts(files, developmentFlag));
+        if (readOnlyReason is not null)
+        {
+            services.SaveProblems.Report(readOnlyReason);
+        }
+
+        return services;
     }
 
     public void Dispose()

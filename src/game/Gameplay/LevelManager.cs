@@ -175,7 +175,27 @@ public sealed class LevelManager : Component
 
     public void Win() => GameManager.Instance?.WinGame();
 
-    public void Save() => DataSaveLoad.SaveObject(saveFileName, new SaveData(maxUnlockedLevel));
+    /// <summary>
+    /// Saves the furthest level, unless the file already holds a further one (another copy of the game got there since
+    /// this one read it): that one is kept, and taken as this run's furthest level too.
+    /// </summary>
+    public void Save()
+    {
+        if (DataSaveLoad.HasLocalFile(saveFileName) &&
+            DataSaveLoad.ReadLocalWrapped<SaveData>(saveFileName, out var stored) &&
+            stored.data.maxLevel >= maxUnlockedLevel)
+        {
+            if (stored.data.maxLevel > maxUnlockedLevel)
+            {
+                Log.Info($"(LevelManager): {saveFileName} already holds level {stored.data.maxLevel}, further than {maxUnlockedLevel}; it is kept.");
+                maxUnlockedLevel = stored.data.maxLevel;
+            }
+
+            return;
+        }
+
+        DataSaveLoad.SaveObject(saveFileName, new SaveData(maxUnlockedLevel));
+    }
 
     public void Load()
     {

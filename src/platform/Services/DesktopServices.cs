@@ -15,14 +15,15 @@ public static class DesktopServices
     /// <paramref name="log"/>; <paramref name="developmentFlag"/> is the <c>--dev</c> option. Problems met while reading
     /// the preferences and the device identifier are logged to <paramref name="log"/> too, though no world runs yet.
     /// The network time asks <paramref name="timeServer"/> (<c>host</c> or <c>host:port</c>); without one the device
-    /// clock stands in.
+    /// clock stands in. With a <paramref name="readOnlyReason"/> nothing is written to the folder (see
+    /// <see cref="EngineServices.ForDataFolder"/>).
     /// </summary>
-    public static EngineServices Create(string dataFolder, bool developmentFlag, ILogSink log, string? timeServer = null)
+    public static EngineServices Create(string dataFolder, bool developmentFlag, ILogSink log, string? timeServer = null, string? readOnlyReason = null)
     {
         ArgumentNullException.ThrowIfNull(log);
         using (Log.Route(log))
         {
-            var services = EngineServices.ForDataFolder(dataFolder, developmentFlag);
+            var services = EngineServices.ForDataFolder(dataFolder, developmentFlag, readOnlyReason);
             services.Log = log;
             services.AddressOpener = new DesktopAddressOpener();
             services.Analytics = new LocalPlayStatistics(services.Files.Root);

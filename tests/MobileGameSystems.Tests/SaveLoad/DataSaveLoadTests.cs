@@ -190,7 +190,7 @@ public sealed class DataSaveLoadTests
         Assert.False(saved);
         Assert.Equal(
             "Failed to save local file with exception: levelData.sav cannot be read and could not be kept aside (disk full), so it is left untouched.",
-            Assert.Single(log.Messages(LogLevel.Warning)));
+            log.Messages(LogLevel.Error)[^1]);
         Assert.Equal(stored, folder.Bytes(LevelFile));
     }
 
@@ -290,7 +290,7 @@ public sealed class DataSaveLoadTests
     [InlineData("a folder where the file goes", "levelData.sav")]
     [InlineData("a name outside the data folder", "../escape.sav")]
     [InlineData("no record", "levelData.sav")]
-    public void AFailedSaveLogsTheWarningAndReportsFalse(string kind, string filename)
+    public void AFailedSaveIsAnErrorAndTheFirstOneIsTheNoticeOfTheLaunch(string kind, string filename)
     {
         using var folder = new SaveFolder();
         if (kind == "a folder where the file goes")
@@ -301,10 +301,15 @@ public sealed class DataSaveLoadTests
         using var log = Log.Capture();
 
         SaveObject(filename, kind == "no record" ? null : new LevelRecord(1));
+        SaveObject(filename, kind == "no record" ? null : new LevelRecord(2));
 
         var lines = log.Entries;
-        Assert.Equal(LogLevel.Warning, lines[^2].Level);
+        Assert.Equal(LogLevel.Error, lines[^2].Level);
         Assert.StartsWith("Failed to save local file with exception: ", lines[^2].Message);
+        Assert.Equal(2, log.Messages(LogLevel.Error).Count(m => m.StartsWith("Failed to save local file", StringComparison.Ordinal)));
+        var problems = World.CurrentServices!.SaveProblems;
+        Assert.Equal(2, problems.Count);
+        Assert.StartsWith("Progress can't be saved: the last save failed (", problems.Notice);
         Assert.Equal(new LogEntry(LogLevel.Info, "Failed to save"), lines[^1]);
         Assert.False(log.Contains("Saved Local File"));
         Assert.False(File.Exists(Path.Combine(folder.Files.Root, "..", "escape.sav")));
@@ -328,10 +333,10 @@ public sealed class DataSaveLoadTests
         Assert.True(failed);
         Assert.Equal(
             "Failed to save local file with exception: The device identifier has 5 characters; save files need at least 8 to build their key.",
-            Assert.Single(log.Messages(LogLevel.Warning)));
+            log.Messages(LogLevel.Error)[0]);
         Assert.StartsWith(
             "Failed to load file levelData.sav. Exception caught: System.InvalidOperationException: The device identifier has 5",
-            log.Messages(LogLevel.Error)[0]);
+            log.Messages(LogLevel.Error)[1]);
         Assert.Equal(stored, folder.Bytes(LevelFile));
         Assert.Throws<InvalidOperationException>(() => EncryptDecrypt("x"));
     }

@@ -171,6 +171,24 @@ public sealed class LevelManagerTests
         Assert.Same(levels.levels[Math.Min(current, 4)], levels.CurrentIndexedLevel);
     }
 
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(2, 2)]
+    public void AWinNeverReplacesAFurtherLevelThatAnotherCopySavedSinceTheRead(int savedElsewhere, int storedAfter)
+    {
+        using var world = new GameplayWorld(Campaign(6), savedMaxLevel: 1);
+        var levels = world.Levels!;
+        // Another copy of the game, on the same data folder, gets further while this one plays.
+        DataSaveLoad.SaveObject(SaveFile, new LevelManager.SaveData(savedElsewhere));
+        levels.LoadLevel(1);
+
+        levels.WinLevel();
+
+        Assert.Equal(storedAfter, StoredMaxLevel());
+        Assert.Equal(storedAfter, levels.MaxUnlockedLevel);
+        Assert.Equal(2, levels.CurrentLevelIndex);
+    }
+
     [Fact]
     public void AfterTheLastLevelIsWonContinuingReplaysIt()
     {

@@ -141,6 +141,23 @@ public sealed class FishVisualTests : VisualWorld
 
     private static FishVisual NewFish(FishLook look) => FishVisual.Create(Factory.Get(look), new SceneObject("Fish").Transform);
 
+    [Fact]
+    public void AFadedFishStaysFadedThroughItsTurnToGoldAndAResetRestoresIt()
+    {
+        var visual = NewFish(FishLooks.Darter);
+        var pieces = visual.SceneObject.GetComponentsInChildren<SpriteRenderer>().Where(r => r.SceneObject.Name != "Gold").ToArray();
+        visual.PlayCharm();
+
+        visual.SetFade(0.5f);
+        Step((int)(visual.CharmSeconds / Frame) + 2);
+
+        Assert.All(pieces, p => Assert.Equal(0.5f, p.Color.a, 3));
+        Assert.All(GoldRenderers(visual), g => Assert.Equal(0.5f, g.Color.a, 3));
+
+        visual.ResetState();
+        Assert.All(pieces, p => Assert.Equal(1f, p.Color.a, 3));
+    }
+
     private static SpriteRenderer[] GoldRenderers(FishVisual visual) =>
         visual.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).Where(r => r.SceneObject.Name == "Gold").ToArray();
 
