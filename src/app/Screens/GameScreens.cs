@@ -65,7 +65,9 @@ public static class GameScreens
         var glyphs = new QuestGlyphs(widgets.Sprites);
         var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit);
         var pause = BuildPause(menus, widgets, navigator, out var resume, out var pauseSettings, out var pauseMenu);
+        ConsentParts? consent = null;
         var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects);
+        var toggles = LiveOpsSettings.Build(settings.GetComponent<RectTransform>()!, widgets, scene.QuestReminder, () => consent?.PrivacyPage.SetActive(true));
         var win = BuildWin(menus, widgets, endScreens, navigator, out var next, out var winRetry, out var winMenu);
         var lose = BuildLose(menus, widgets, endScreens, navigator, out var loseRetry, out var loseMenu);
         endScreens.winGameScreen = win;
@@ -111,7 +113,7 @@ public static class GameScreens
         var notificationToast = NotificationToast.Build(root, widgets);
 
         // Last, so the consent panel and the rating prompt lie over every other screen.
-        var consent = ConsentScreens.Install(root, widgets, scene.Consent, scene.Quests?.Clock);
+        consent = ConsentScreens.Install(root, widgets, scene.Consent, scene.Quests?.Clock);
 
         var audioLoad = new SceneObject("Audio Load", active: false);
         audioLoad.AddComponent<AudioLoad>().mixer = mixer;
@@ -134,6 +136,7 @@ public static class GameScreens
             Shop = shop,
             Consent = consent,
             NotificationToast = notificationToast,
+            LiveOpsSettings = toggles,
         };
         navigator.Screens = parts;
         return parts;
@@ -238,6 +241,9 @@ public static class GameScreens
 
         settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(0f, -420f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenSettings);
         quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(0f, -600f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.Quit);
+
+        // The news carousel fills the band under the card.
+        NewsCarousel.Build(page, widgets, glyphs, new Vec2(0.5f, 0f), new Vec2(0f, 112f));
         return display;
     }
 
@@ -252,10 +258,11 @@ public static class GameScreens
 
     private static UIDisplay BuildSettings(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, AudioMixer mixer, out Button done, out Slider music, out Slider effects)
     {
-        var card = Card(menus, widgets, "Settings Panel", 940f, "Settings", out var display);
+        // The volumes, then the live-operation settings' rows (notifications, statistics, privacy), then Done.
+        var card = Card(menus, widgets, "Settings Panel", 1340f, "Settings", out var display);
         music = VolumeRow(card, widgets, mixer, "Music", "MusicVolume", -250f);
         effects = VolumeRow(card, widgets, mixer, "Effects", "EffectsVolume", -480f);
-        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -790f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
+        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -1190f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
         return display;
     }
 

@@ -32,6 +32,9 @@ public sealed record GameScreensParts(
     /// <summary>Shows notifications that come due while the game runs.</summary>
     public NotificationToast? NotificationToast { get; init; }
 
+    /// <summary>The settings' notifications and statistics toggles and privacy button.</summary>
+    public LiveOpsSettings.Parts? LiveOpsSettings { get; init; }
+
     public sealed record Screens(UIDisplay MainMenu, UIDisplay Hud, UIDisplay Pause, UIDisplay Settings, UIDisplay Win, UIDisplay Lose);
 
     public sealed record Buttons(
