@@ -74,8 +74,10 @@ public static class GameScene
         var pondSprites = new PondSprites();
         var fishSprites = new FishSpriteFactory(pondSprites);
 
-        // Every picture is painted first, side by side on the thread pool.
-        Parallel.Invoke(pondSprites.Warm, () => fishSprites.Warm(FishLooks.All));
+        // Every picture is painted on the thread pool while the scene is put together; what the first frame shows is
+        // waited for where it is used, and the fish are not seen before a run starts.
+        _ = Task.Run(pondSprites.Warm);
+        fishSprites.StartWarming(FishLooks.All);
         var pond = PondBackground.Create(pondSprites, EnvironmentLooks.Shallows, seed, background);
         var target = PearlTarget.Create(pondSprites, null, play, 0);
         target.SceneObject.AddComponent<TargetDamageFlash>();

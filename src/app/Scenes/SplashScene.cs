@@ -26,7 +26,7 @@ public static class SplashScene
         var halfHeight = camera.HalfHeightAt(10f);
         var title = new SceneObject("Title").AddComponent<TextRenderer>();
         title.Text = Title;
-        title.FontSize = halfHeight * 2f * 0.073f;
+        title.FontSize = halfHeight * 2f * 0.085f;
         title.Color = Color.FromHex("#F0F4F8");
         title.Transform.Position = new Vec3(0f, halfHeight * 0.51f, 0f);
     }

@@ -23,6 +23,10 @@ public sealed class WindowHost : Game, IWorldDrawer
     /// <summary>The longest step given to the world, in seconds.</summary>
     public const float MaxStepSeconds = 0.1f;
 
+    // MonoGame's first update comes before the window is shown, and the window may not be mapped in time for the first
+    // frame presented: the scene is built after the second.
+    private const int FramesBeforeScene = 2;
+
     private readonly World world;
     private readonly WindowOptions options;
     private readonly GraphicsDeviceManager graphics;
@@ -37,6 +41,7 @@ public sealed class WindowHost : Game, IWorldDrawer
     private bool quitting;
     private Action<World>? sceneToLoad;
     private bool firstFrameShown;
+    private int framesBeforeScene;
     private readonly FramePacer pacer = new();
     private double displayRate = DisplayRate.Fallback;
 
@@ -137,6 +142,12 @@ public sealed class WindowHost : Game, IWorldDrawer
     protected override void EndDraw()
     {
         base.EndDraw();
+        if (sceneToLoad is not null && ++framesBeforeScene == FramesBeforeScene)
+        {
+            firstFrameShown = true;
+            Log.Info($"(Platform): the window showed its first frame {SinceStart():F2} s after the start");
+        }
+
         pacer.Wait(FramesPerSecond);
     }
 
@@ -207,12 +218,6 @@ public sealed class WindowHost : Game, IWorldDrawer
         if (sceneToLoad is not null)
         {
             drawer.Draw(drawn);
-            if (!firstFrameShown)
-            {
-                firstFrameShown = true;
-                Log.Info($"(Platform): the window shows its first frame {SinceStart():F2} s after the start");
-            }
-
             return;
         }
 

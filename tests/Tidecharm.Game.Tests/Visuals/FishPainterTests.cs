@@ -42,6 +42,20 @@ public sealed class FishPainterTests
         Assert.Equal(alone.Get(FishLooks.Carp).GoldPieces[0].Texture.Pixels, factory.Get(FishLooks.Carp).GoldPieces[0].Texture.Pixels);
     }
 
+    [Fact]
+    public void LooksWarmedInTheBackgroundAreWaitedForAndKept()
+    {
+        var factory = new FishSpriteFactory(new PondSprites());
+
+        factory.StartWarming([FishLooks.Puffer, FishLooks.Guppy]);
+        var puffer = factory.Get(FishLooks.Puffer);
+        factory.StartWarming([FishLooks.Puffer, FishLooks.Guppy with { }]);
+
+        Assert.Same(puffer, factory.Get(FishLooks.Puffer));
+        Assert.Same(factory.Get(FishLooks.Guppy), factory.Get(FishLooks.Guppy with { }));
+        Assert.Equal(new FishSpriteFactory(new PondSprites()).Get(FishLooks.Puffer).Texture.Pixels, puffer.Texture.Pixels);
+    }
+
     private static void AssertSamePixels(PixelCanvas expected, PixelCanvas actual)
     {
         Assert.Equal((expected.Width, expected.Height), (actual.Width, actual.Height));

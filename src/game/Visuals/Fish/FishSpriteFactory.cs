@@ -19,16 +19,18 @@ public sealed class FishSpriteFactory
 
     private readonly Dictionary<FishLook, FishSprites> made = [];
     private readonly PondSprites pond;
+    private Task<FishSprites[]>? warming;
 
     public FishSpriteFactory(PondSprites pond)
     {
         this.pond = pond ?? throw new ArgumentNullException(nameof(pond));
     }
 
-    /// <summary>The sprites of <paramref name="look"/>, painted on first request.</summary>
+    /// <summary>The sprites of <paramref name="look"/>, painted on first request (or waited for, when being warmed).</summary>
     public FishSprites Get(FishLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
+        FinishWarming();
         if (!made.TryGetValue(look, out var sprites))
         {
             sprites = Paint(look, pond.Bubble, pond.Sparkle);
@@ -38,13 +40,21 @@ public sealed class FishSpriteFactory
         return sprites;
     }
 
-    /// <summary>
-    /// Paints every look now, so the first fish of a kind costs nothing mid-level. The looks are painted side by side
-    /// on the thread pool; the call returns when all are done.
-    /// </summary>
+    /// <summary>Paints every look now, so the first fish of a kind costs nothing mid-level; returns when all are done.</summary>
     public void Warm(IReadOnlyList<FishLook> looks)
     {
+        StartWarming(looks);
+        FinishWarming();
+    }
+
+    /// <summary>
+    /// Starts painting the looks side by side on the thread pool and returns at once, so that start-up need not wait
+    /// for pictures no one sees yet; the first <see cref="Get"/> waits for them.
+    /// </summary>
+    public void StartWarming(IReadOnlyList<FishLook> looks)
+    {
         ArgumentNullException.ThrowIfNull(looks);
+        FinishWarming();
         var missing = new List<FishLook>();
         foreach (var look in looks)
         {
@@ -55,13 +65,27 @@ public sealed class FishSpriteFactory
             }
         }
 
-        // The pond paints its sprites on first use, on this thread.
-        var (bubble, sparkle) = (pond.Bubble, pond.Sparkle);
-        var painted = new FishSprites[missing.Count];
-        Parallel.For(0, missing.Count, i => painted[i] = Paint(missing[i], bubble, sparkle));
-        for (var i = 0; i < missing.Count; i++)
+        var shared = pond;
+        warming = Task.Run(() =>
         {
-            made[missing[i]] = painted[i];
+            var painted = new FishSprites[missing.Count];
+            Parallel.For(0, missing.Count, i => painted[i] = Paint(missing[i], shared.Bubble, shared.Sparkle));
+            return painted;
+        });
+    }
+
+    // The painted sprites join the others on the thread that asks for them.
+    private void FinishWarming()
+    {
+        if (warming is not { } task)
+        {
+            return;
+        }
+
+        warming = null;
+        foreach (var sprites in task.GetAwaiter().GetResult())
+        {
+            made.TryAdd(sprites.Look, sprites);
         }
     }
 
