@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json;
-using MobileGameSystems;
 using Tidecharm.App.Tests.Scenes;
-using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Tutorial;
@@ -231,27 +229,11 @@ public sealed class DataFolderFaultTests
 
     private static JsonElement Report(string path) => JsonDocument.Parse(File.ReadAllText(path)).RootElement;
 
-    // An idle player would never get past the tutorial, so these runs begin where a returning player does.
-    private static void MarkTutorialComplete(TempFolder data)
-    {
-        using var services = EngineServices.ForDataFolder(data.Path, developmentFlag: false);
-        services.Preferences.SetInt(TutorialManager.PlayerPrefKey, 1);
-        services.Preferences.Save();
-    }
+    private static void MarkTutorialComplete(TempFolder data) => SavedGame.MarkTutorialComplete(data);
 
-    // Read back through the save service with the same folder and device key the game used.
     private static LevelManager.SaveData? ReadSave(TempFolder data, bool required = true)
     {
-        if (!File.Exists(data.PathOf("levelData.sav")))
-        {
-            Assert.False(required, "no progress was saved");
-            return null;
-        }
-
-        using var services = EngineServices.ForDataFolder(data.Path, developmentFlag: false);
-        using var world = new World { Services = services };
-        LevelManager.SaveData? loaded = null;
-        DataSaveLoad.ReadSavedObject<LevelManager.SaveData>("levelData.sav", saved => loaded = saved);
-        return loaded;
+        Assert.False(required && !File.Exists(data.PathOf("levelData.sav")), "no progress was saved");
+        return SavedGame.Read(data);
     }
 }

@@ -1,10 +1,6 @@
 using System.Text.Json;
-using MobileGameSystems;
 using Tidecharm.App.Tests.Scenes;
-using Tidecharm.Engine.Scenes;
-using Tidecharm.Engine.Services;
 using Tidecharm.Game.Gameplay;
-using Tidecharm.Game.Gameplay.Tutorial;
 using Tidecharm.Testing;
 
 namespace Tidecharm.App.Tests.EndToEnd;
@@ -147,25 +143,14 @@ public sealed class HeadlessEndToEndTests
 
     private static int Int(JsonElement root, string key) => root.GetProperty(key).GetInt32();
 
-    // An idle player would never get past the tutorial, so those runs begin where a returning player does.
-    private static void MarkTutorialComplete(TempFolder data)
-    {
-        using var services = EngineServices.ForDataFolder(data.Path, developmentFlag: false);
-        services.Preferences.SetInt(TutorialManager.PlayerPrefKey, 1);
-        services.Preferences.Save();
-    }
+    private static void MarkTutorialComplete(TempFolder data) => SavedGame.MarkTutorialComplete(data);
 
     private static int ErrorLinesLogged(TempFolder data) =>
         File.ReadLines(data.PathOf("tidecharm.log")).Count(line => line.Contains("[Error]", StringComparison.Ordinal));
 
-    // Read back through the save service with the same folder and device key the game used.
     private static LevelManager.SaveData? ReadSave(TempFolder data)
     {
         Assert.True(File.Exists(data.PathOf("levelData.sav")), "the win saved no progress");
-        using var services = EngineServices.ForDataFolder(data.Path, developmentFlag: false);
-        using var world = new World { Services = services };
-        LevelManager.SaveData? loaded = null;
-        DataSaveLoad.ReadSavedObject<LevelManager.SaveData>("levelData.sav", saved => loaded = saved);
-        return loaded;
+        return SavedGame.Read(data);
     }
 }
