@@ -17,6 +17,9 @@ public static class MobileNotifications
     // The service the class set-up last ran for: once per run, and again for the next world's service.
     private static INotificationService? setUp;
 
+    /// <summary>Runs the class set-up now if it has not run for the running world's service.</summary>
+    public static void SetUp() => Service();
+
     public static void SendNotification(string title, string text, DateTime fireTime)
     {
         var service = Service();

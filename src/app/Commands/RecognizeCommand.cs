@@ -19,6 +19,13 @@ public static class RecognizeCommand
             return Run(standardInput, output, error, screen);
         }
 
+        // Opening a folder fails with "access denied" on most systems, which sends the user after permissions.
+        if (Directory.Exists(source))
+        {
+            error.WriteLine($"recognize: {source} is a folder; give a JSON Lines file of strokes, or - for standard input");
+            return 1;
+        }
+
         StreamReader reader;
         try
         {

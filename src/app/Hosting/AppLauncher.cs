@@ -39,7 +39,7 @@ public static class AppLauncher
         var errors = new CountingLogSink();
         ILogSink log = fileLog is null
             ? new CompositeLogSink(new StandardErrorLogSink(), errors)
-            : new CompositeLogSink(new ConsoleLogSink(), fileLog, errors);
+            : new CompositeLogSink(ConsoleFor(options), fileLog, errors);
         using var services = DesktopServices.Create(dataFolder, options.Dev, log, TimeServer(), folderLock.Problem);
         using var world = new World { Services = services };
         if (services.SaveProblems.Notice is { } notice)
@@ -58,13 +58,24 @@ public static class AppLauncher
             return options.Mode switch
             {
                 AppOptions.RunMode.Headless => RunHeadless(world, options, errors),
-                _ => new WindowRunner(SceneFor(options), options.Mute).Run(world, WindowOptionsFor(options)),
+                _ => new WindowRunner(SceneFor(options), options.Mute, options.Dev).Run(world, WindowOptionsFor(options)),
             };
         }
         finally
         {
             services.Preferences.Save();
         }
+    }
+
+    /// <summary>
+    /// What the terminal shows: a player's window run prints only warnings and errors (every stroke's lines go to the
+    /// log file), a development build everything; headless runs are tools and report their progress there too.
+    /// </summary>
+    public static ConsoleLogSink ConsoleFor(AppOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var everything = options.Dev || options.Mode != AppOptions.RunMode.Window;
+        return new ConsoleLogSink { MinimumLevel = everything ? LogLevel.Info : LogLevel.Warning };
     }
 
     private static FileLogSink? OpenLogFile(string dataFolder)

@@ -16,11 +16,14 @@ public sealed class WindowRunner
 {
     private readonly Action<World> buildScene;
     private readonly bool mute;
+    private readonly bool dev;
 
-    public WindowRunner(Action<World> buildScene, bool mute = false)
+    /// <summary><paramref name="dev"/> is the <c>--dev</c> option: the audio libraries may then write to the terminal.</summary>
+    public WindowRunner(Action<World> buildScene, bool mute = false, bool dev = false)
     {
         this.buildScene = buildScene;
         this.mute = mute;
+        this.dev = dev;
     }
 
     /// <summary>Builds the scene in <paramref name="world"/>, opens the window and runs until it closes; returns the exit
@@ -36,7 +39,13 @@ public sealed class WindowRunner
 
         ArgumentNullException.ThrowIfNull(world);
 
-        // Muted runs never open the audio device; without a device the backend falls back to silence by itself.
+        // Muted runs never open the audio device; without a device the backend falls back to silence by itself. The
+        // audio libraries' own chatter about missing sound cards stays off the terminal unless asked for.
+        if (!mute && !dev)
+        {
+            NativeAudioLog.Quiet();
+        }
+
         var audio = mute ? null : MonoGameAudioBackend.Create();
         if (audio is not null)
         {

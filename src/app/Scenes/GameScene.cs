@@ -124,6 +124,10 @@ public static class GameScene
             random = new Random(seed + 3),
         });
         var tutorial = TutorialInstaller.Install(world, canvas.RectTransform);
+        if (!settings.Tutorial)
+        {
+            tutorial.SkipForSession();
+        }
 
         var flowObject = new SceneObject("Run Flow", active: false);
         var flow = flowObject.AddComponent<RunFlow>();

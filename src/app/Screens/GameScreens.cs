@@ -229,7 +229,8 @@ public static class GameScreens
         var next = ScreenWidgets.Label(card, "Next Level", "Level 1", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -80f), new Vec2(640f, 70f), ScreenStyle.Muted);
         var nextLevel = next.SceneObject.AddComponent<LevelDisplay>();
         nextLevel.prefix = "Next up: level ";
-        nextLevel.SetText((LevelManager.Instance?.CurrentLevelIndex ?? 0) + 1);
+        nextLevel.completePrefix = "Campaign complete! Replay level ";
+        nextLevel.ShowNext();
         play = widgets.Button(card, "Play", "Play", ScreenWidgets.Top, new Vec2(0f, -220f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.Play);
         if (quests is not null)
         {

@@ -24,12 +24,11 @@ public sealed class HudLevelLabel : Component
 
     protected override void OnDisable() => LevelManager.OnLevelLoad -= onLevelLoad;
 
-    // After the last level has been won the index runs one past the end while the last level replays.
     private void LevelManager_OnLevelLoad(LevelEventData data)
     {
-        if (display.IsAlive() && LevelManager.Instance is { } levels && levels.levels.Count > 0)
+        if (display.IsAlive())
         {
-            display.SetText(Math.Min(data.levelIndex, levels.levels.Count - 1) + 1);
+            display.SetText(data.levelIndex + 1);
         }
     }
 }

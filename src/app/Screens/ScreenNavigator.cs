@@ -92,13 +92,15 @@ public sealed class ScreenNavigator : Component
 
     public void CloseShop() => ClosePage(shopPage);
 
-    /// <summary>Leaves the settings for the panel they were opened from.</summary>
+    /// <summary>Leaves the settings for the panel they were opened from, writing the preferences to disk.</summary>
     public void CloseSettings()
     {
         if (!IsOpen(settingsPanel))
         {
             return;
         }
+
+        SceneObject.World.Services.Preferences.Save();
 
         // The display history knows the way back once it has recorded the settings; before that, go back by hand.
         if (controller.IsAlive() && LastSnapshotHolds(settingsPanel!))

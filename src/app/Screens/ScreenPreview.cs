@@ -36,7 +36,7 @@ public sealed class ScreenPreview : Component
     {
         StageConsent(world, state);
         var consent = state == "rate" ? new ConsentSettings { projectPageAddress = PreviewProjectPage } : null;
-        var scene = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true, Date = date, Consent = consent });
+        var scene = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true, Date = date, Consent = consent, Tutorial = false });
         var preview = new SceneObject("Screen Preview", active: false).AddComponent<ScreenPreview>();
         preview.state = state;
         preview.screens = scene.Screens;

@@ -102,14 +102,22 @@ public sealed class ScreenWidgets
         const float HandleSize = 84f;
         var rect = Rect(parent, name, anchor, position, new Vec2(width, HitHeight));
 
-        // An invisible box over the whole area takes the presses.
-        var hit = rect.SceneObject.AddComponent<Image>();
-        hit.Color = Color.Clear;
+        // An invisible box takes the presses over the whole track and the knob's reach past both of its ends, so a knob
+        // at either end can be grabbed by any part of it.
+        var hit = Stretch(rect, "Hit Area");
+        hit.SizeDelta = new Vec2(HandleSize, 0f);
+        hit.SceneObject.AddComponent<Image>().Color = Color.Clear;
 
+        // Corners of half the track's height keep its caps round instead of squashed.
+        var corners = TrackHeight / 2f / ScreenSprites.CornerRadius;
         var track = Rect(rect, "Track", Middle, Vec2.Zero, new Vec2(width, TrackHeight));
-        Box(track, ScreenStyle.Track);
+        Box(track, ScreenStyle.Track).PixelsPerUnitMultiplier = corners;
+
+        // The fill runs from the track's left end to the knob's middle and is never narrower than its own round cap.
         var fill = Stretch(track, "Fill");
-        Box(fill, ScreenStyle.Accent);
+        fill.Pivot = new Vec2(0f, 0.5f);
+        fill.SizeDelta = new Vec2(TrackHeight, 0f);
+        Box(fill, ScreenStyle.Accent).PixelsPerUnitMultiplier = corners;
 
         var handle = Rect(rect, "Handle", Middle, Vec2.Zero, Vec2.Zero);
         handle.SizeDelta = new Vec2(HandleSize, HandleSize - HitHeight);

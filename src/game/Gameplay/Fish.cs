@@ -30,7 +30,7 @@ public sealed class Fish : MultiSequenceShapeInteractor
     /// <summary>Seconds of scaled time before every start or restart of the travel.</summary>
     public float travelDelay;
 
-    /// <summary>Ease of the travel; also maps path progress to position on knockback.</summary>
+    /// <summary>Ease of the travel.</summary>
     public TweenCurve travelCurve = new();
 
     /// <summary>Share of the whole path, 0..1, by which a finished sequence (not the last) pushes the fish back.</summary>
@@ -82,7 +82,7 @@ public sealed class Fish : MultiSequenceShapeInteractor
     /// <summary>The world position where the fish was enabled: the start of its path.</summary>
     public Vec3 StartPos => startPos;
 
-    /// <summary>Progress along the path, 0..1, kept across knockbacks.</summary>
+    /// <summary>Share of the path's length behind the fish where its last knockback left it, 0..1.</summary>
     public float PercentTraveled => percentTraveled;
 
     /// <summary>The travel tween started last, or null.</summary>
@@ -119,13 +119,15 @@ public sealed class Fish : MultiSequenceShapeInteractor
     }
 
     /// <summary>
-    /// Pushes the fish back along its path by <paramref name="percent"/> of the whole path, then restarts the travel
-    /// when the knockback movement ends. Progress is measured on the running travel tween only, so what an earlier
-    /// knockback kept is not added to it.
+    /// Pushes the fish back along its path by <paramref name="percent"/> of the whole path from where it is (from where
+    /// a knockback still moving it is taking it), never behind its start, then restarts the travel when the knockback
+    /// movement ends.
     /// </summary>
     public void KnockBack(float percent)
     {
-        var progress = moveTween.IsLive() ? moveTween.Percentage * (1f - percentTraveled) : percentTraveled;
+        // Measured from the fish's place on the path rather than from the travel tween's clock, which restarts after
+        // every knockback, stands below zero during the travel delay and runs on an eased curve.
+        var progress = knockbackTween.IsLive() ? percentTraveled : ProgressAt(Transform.Position);
         percentTraveled = Mathf.Clamp(progress - percent, 0f, 1f);
         StopTween(moveTween);
         StopTween(knockbackTween);
@@ -152,12 +154,15 @@ public sealed class Fish : MultiSequenceShapeInteractor
     /// <summary>Stops <paramref name="tween"/> when it is waiting or running; otherwise does nothing.</summary>
     public static void StopTween(TweenBase? tween) => tween.StopIfLive();
 
-    /// <summary>The point of the path at progress <paramref name="progress"/>, eased by <see cref="travelCurve"/>.</summary>
-    public Vec3 PathPosition(float progress)
+    /// <summary>The point of the path <paramref name="progress"/> of its length from the start (0..1).</summary>
+    public Vec3 PathPosition(float progress) => startPos + ((target - startPos) * Mathf.Clamp01(progress));
+
+    /// <summary>The share of the path's length from the start to the point of the path nearest <paramref name="position"/>, 0..1.</summary>
+    public float ProgressAt(Vec3 position)
     {
-        var curve = travelCurve?.Curve;
-        var eased = curve is null ? progress : curve.Evaluate(progress);
-        return startPos + ((target - startPos) * Mathf.Clamp01(eased));
+        var path = target - startPos;
+        var length = path.LengthSquared();
+        return length > 1e-8f ? Mathf.Clamp01(Vec3.Dot(position - startPos, path) / length) : 0f;
     }
 
     protected override void Awake() => view = GetComponentInChildren<IFishView>(includeInactive: true);

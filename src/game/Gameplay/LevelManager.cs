@@ -42,6 +42,12 @@ public sealed class LevelManager : Component
     private readonly Action spawnFinishedAction;
     private readonly Action winAction;
 
+    /// <summary>Whether every level has been won at least once.</summary>
+    public bool IsCampaignComplete => levels.Count > 0 && maxUnlockedLevel >= levels.Count;
+
+    /// <summary>The index of the level a run started now would play: <see cref="CurrentLevelIndex"/>, or the last level once the campaign is won.</summary>
+    public int PlayableLevelIndex => Math.Max(0, Math.Min(currentLevelIndex, levels.Count - 1));
+
     public LevelManager()
     {
         startHandler = StartCurrentLevel;
@@ -75,10 +81,10 @@ public sealed class LevelManager : Component
         set => currentLevelIndex = Math.Clamp(value, 0, levels.Count);
     }
 
-    /// <summary>The furthest index reached by winning; saved.</summary>
+    /// <summary>The furthest index reached by winning, at most the number of levels (the campaign complete); saved.</summary>
     public int MaxUnlockedLevel => maxUnlockedLevel;
 
-    /// <summary>The index used by the last <see cref="LoadLevel(int)"/>; retry returns to it.</summary>
+    /// <summary>The index of the level the last <see cref="LoadLevel(int)"/> played; retry returns to it.</summary>
     public int LastPlayedLevelIndex { get; set; }
 
     /// <summary>The level at <see cref="CurrentLevelIndex"/>, or the last one once the campaign is won; null without levels.</summary>
@@ -102,7 +108,9 @@ public sealed class LevelManager : Component
 
     public void LoadLevel(int index)
     {
+        // Past the last level the last one replays; the index, every label and every record name it, not one beyond.
         CurrentLevelIndex = index;
+        currentLevelIndex = PlayableLevelIndex;
         LastPlayedLevelIndex = currentLevelIndex;
         if (CurrentIndexedLevel is { } level)
         {
@@ -218,7 +226,8 @@ public sealed class LevelManager : Component
         }
 
         // A hand-edited file may hold a negative level; nothing below the first level exists.
-        maxUnlockedLevel = Math.Max(0, data.maxLevel);
+        // Nor can it reach past the end of the campaign, which would make every label a level too high.
+        maxUnlockedLevel = Math.Clamp(data.maxLevel, 0, Math.Max(0, levels.Count));
         CurrentLevelIndex = maxUnlockedLevel;
     }
 

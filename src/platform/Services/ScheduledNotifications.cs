@@ -238,6 +238,7 @@ public sealed class ScheduledNotifications : INotificationService
         private DateTime? parsed;
 
         // Read once: the game asks for it every frame.
+        [System.Text.Json.Serialization.JsonIgnore]
         public DateTime FireTime => parsed ??= DateTime.Parse(fireTime, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
     }
 }

@@ -45,4 +45,23 @@ public sealed class RecognizeCommandTests
         Assert.Equal(1, status);
         Assert.StartsWith("recognize: cannot read /nonexistent/strokes.jsonl", error.ToString(), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void AFolderIsReportedAsAFolder()
+    {
+        var folder = Directory.CreateTempSubdirectory("recognize-folder-");
+        try
+        {
+            var error = new StringWriter();
+
+            var status = RecognizeCommand.Run(folder.FullName, screen: false, TextReader.Null, TextWriter.Null, error);
+
+            Assert.Equal(1, status);
+            Assert.StartsWith($"recognize: {folder.FullName} is a folder", error.ToString(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            folder.Delete();
+        }
+    }
 }

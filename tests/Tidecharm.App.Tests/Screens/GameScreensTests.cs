@@ -8,6 +8,7 @@ using Tidecharm.App.Tests.Scenes;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
+using Tidecharm.Engine.UI;
 using Tidecharm.Game.Gameplay;
 
 namespace Tidecharm.App.Tests.Screens;
@@ -201,6 +202,105 @@ public sealed class GameScreensTests
         again.Tap(again.Screens.Controls.MenuSettings);
         Assert.Equal(0.0001f, again.Screens.Controls.Music.Value, 0.0001f);
         Assert.Equal(1f, again.Screens.Controls.Effects.Value, 0.0001f);
+    }
+
+    [Fact]
+    public void APlayStartedFromTheMenuAfterALossShowsFullHearts()
+    {
+        using var services = Tidecharm.Engine.Services.EngineServices.ForTests();
+        services.Preferences.SetInt(Tidecharm.Game.Gameplay.Tutorial.TutorialManager.PlayerPrefKey, 1);
+        using var game = new ScreensWorld(sharedServices: services);
+        var controls = game.Screens.Controls;
+        game.Tap(controls.Play);
+        Assert.True(game.StepUntil(() => game.Screens.Displays.Lose.IsOpen, 120f), "the level was never lost");
+
+        game.Tap(controls.LoseMenu);
+        game.Tap(controls.Play);
+
+        Assert.Equal(3, game.Screens.Health.displayVariable!.Value);
+        Assert.All(game.Screens.Health.healthDisplayObjects, h => Assert.True(h.IsOpen, $"'{h.Name}' is empty"));
+    }
+
+    // Only Quit saved them before, so a crash lost every volume the player had set.
+    [Fact]
+    public void VolumesAreWrittenToDiskWhenASliderIsReleasedAndWhenTheSettingsClose()
+    {
+        using var services = Tidecharm.Engine.Services.EngineServices.ForTests();
+        var preferences = (Tidecharm.Engine.Services.MemoryPreferences)services.Preferences;
+        using var game = new ScreensWorld(sharedServices: services);
+        var controls = game.Screens.Controls;
+        game.Tap(controls.MenuSettings);
+        var saves = preferences.SaveCount;
+
+        game.Drag(controls.Music, 0.5f);
+        Assert.Equal(saves + 1, preferences.SaveCount);
+
+        controls.Effects.Value = 0.2f;
+        Assert.Equal(saves + 1, preferences.SaveCount);
+        game.Tap(controls.SettingsDone);
+        Assert.Equal(saves + 2, preferences.SaveCount);
+        Assert.True(game.Screens.Displays.MainMenu.IsOpen);
+    }
+
+    // The hit box used to end at the track's ends, so the outer half of a knob resting there could not be grabbed.
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(0.0001f, -1f)]
+    public void ASliderKnobAtEitherEndCanBeGrabbedByItsOuterHalf(float value, float side)
+    {
+        using var game = new ScreensWorld();
+        var slider = game.Screens.Controls.Music;
+        game.Tap(game.Screens.Controls.MenuSettings);
+        slider.Value = value;
+        game.Step();
+        var knob = new Vec3[4];
+        slider.HandleRect!.GetWorldCorners(knob);
+        var centre = new Vec2((knob[0].X + knob[2].X) / 2f, (knob[0].Y + knob[2].Y) / 2f);
+        var at = centre + new Vec2(side * (knob[2].X - knob[0].X) * 0.4f, 0f);
+        var hit = game.World.Ui.Raycast(at)?.Transform;
+        while (hit is not null && hit.SceneObject.GetComponent<Slider>() is null)
+        {
+            hit = hit.Parent;
+        }
+
+        Assert.Same(slider.Transform, hit);
+        var track = new Vec3[4];
+        ((RectTransform)slider.Transform).GetWorldCorners(track);
+        var middle = new Vec2((track[0].X + track[2].X) / 2f, centre.Y);
+        game.World.Input.Press(7, at);
+        game.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            game.World.Input.Move(7, Vec2.Lerp(at, middle, i / 10f));
+            game.Step();
+        }
+
+        game.World.Input.Release(7, middle);
+        game.Step();
+        Assert.Equal(0.5f, slider.Value, 0.02f);
+    }
+
+    // The fill's left cap is a half circle of the track's height, whatever the value.
+    [Theory]
+    [InlineData(0.0001f)]
+    [InlineData(0.05f)]
+    [InlineData(1f)]
+    public void TheSliderFillKeepsARoundLeftCap(float value)
+    {
+        using var game = new ScreensWorld();
+        var slider = game.Screens.Controls.Music;
+        game.Tap(game.Screens.Controls.MenuSettings);
+        slider.Value = value;
+        game.Step();
+        var fill = slider.FillRect!.SceneObject.GetComponent<Image>()!;
+        var slices = new Tidecharm.Engine.UI.ImageSlice[9];
+
+        var count = fill.GetSlices(slices);
+
+        var corner = slices[0].Destination;
+        Assert.True(count > 1, "the fill is not sliced");
+        Assert.Equal(fill.RectTransform.Rect.height / 2f, corner.height, 0.5f);
+        Assert.Equal(corner.height, corner.width, 0.5f);
     }
 
     [Fact]

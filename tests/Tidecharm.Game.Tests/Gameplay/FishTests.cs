@@ -44,27 +44,58 @@ public sealed class FishTests
         AssertNear(new Vec3(0f, 5f - (4f * 0.35f), 0f), fish.Transform.Position);
         Assert.Equal(0.65f, fish.MoveTween!.Duration, 4);
 
-        // The second knockback measures only the part covered since the restart: half of the remaining 0.65.
+        // The second knockback starts from where the fish is: half of the remaining 0.65 on from 0.35.
         world.Step(1, (0.5f - fish.MoveTween.Percentage) * fish.MoveTween.Duration);
         Assert.Equal(0.5f, fish.MoveTween.Percentage, 3);
         world.Match(GameplayWorld.Template("v"));
-        Assert.Equal(0.075f, fish.PercentTraveled, 3);
+        Assert.Equal(0.425f, fish.PercentTraveled, 3);
     }
 
+    // The travel tween stands in its delay after every knockback; a sequence finished then starts from where the fish waits.
     [Fact]
-    public void KnockbackDuringTheTravelDelayReturnsToTheStart()
+    public void KnockbackDuringTheTravelDelayStartsFromWhereTheFishWaits()
     {
         using var world = new GameplayWorld();
-        var fish = SpawnAbove(world, Content.Kind(travelDelay: 1f), 1f, ["circle"], ["v"]);
+        var fish = SpawnAbove(world, Content.Kind(travelDelay: 1f), 1f, ["circle"], ["v"], ["caret"], ["square"]);
         world.Step(3, Step);
         Assert.Equal(Tween.TweenStatus.Delayed, fish.MoveTween!.Status);
-
         world.Match(GameplayWorld.Template("circle"));
-
         Assert.Equal(0f, fish.PercentTraveled);
         Assert.True(world.StepUntil(() => Ended(fish.KnockbackTween), 2f, Step));
         AssertNear(Start, fish.Transform.Position);
         Assert.Equal(1f, fish.MoveTween!.Duration, 4);
+
+        world.Step(18, Step);
+        Assert.InRange(fish.MoveTween.Percentage, 0.55f, 0.95f);
+        var progress = fish.ProgressAt(fish.Transform.Position);
+        world.Match(GameplayWorld.Template("v"));
+        Assert.True(world.StepUntil(() => Ended(fish.KnockbackTween), 2f, Step));
+        Assert.Equal(Tween.TweenStatus.Delayed, fish.MoveTween!.Status);
+
+        world.Match(GameplayWorld.Template("caret"));
+
+        Assert.Equal(progress - 0.5f, fish.PercentTraveled, 3);
+    }
+
+    // An eased travel: the knockback is a quarter of the path back from the fish's eased place, not from its clock.
+    [Theory]
+    [InlineData(TweenCurve.EaseType.Out)]
+    [InlineData(TweenCurve.EaseType.In)]
+    public void KnockbackOnAnEasedTravelIsMeasuredFromWhereTheFishIs(TweenCurve.EaseType ease)
+    {
+        using var world = new GameplayWorld();
+        var kind = Content.Kind(travelDelay: 0.5f);
+        kind.travelCurve = new TweenCurve { easeType = ease };
+        var fish = SpawnAbove(world, kind, 1f, ["circle"], ["v"]);
+        world.Step(11, Step);
+        var progress = fish.ProgressAt(fish.Transform.Position);
+        Assert.NotEqual(fish.MoveTween!.Percentage, progress, 2);
+
+        world.Match(GameplayWorld.Template("circle"));
+        Assert.True(world.StepUntil(() => Ended(fish.KnockbackTween), 2f, Step));
+
+        Assert.Equal(progress - 0.25f, fish.PercentTraveled, 3);
+        AssertNear(fish.PathPosition(progress - 0.25f), fish.Transform.Position);
     }
 
     [Fact]

@@ -189,23 +189,42 @@ public sealed class LevelManagerTests
         Assert.Equal(2, levels.CurrentLevelIndex);
     }
 
+    // Replaying the last level after the campaign is won names that level everywhere, never the one past it.
     [Fact]
-    public void AfterTheLastLevelIsWonContinuingReplaysIt()
+    public void AfterTheLastLevelIsWonContinuingReplaysItUnderItsOwnIndex()
     {
         using var world = new GameplayWorld(Campaign(5), savedMaxLevel: 4);
         var levels = world.Levels!;
-        levels.LoadLevel(4);
-        levels.WinLevel();
+        var records = new List<int>();
+        LevelEvent record = data => records.Add(data.levelIndex);
+        LevelManager.OnLevelLoad += record;
+        LevelManager.OnLevelWin += record;
+        try
+        {
+            levels.LoadLevel(4);
+            levels.WinLevel();
+            Assert.Equal(5, levels.CurrentLevelIndex);
+            Assert.True(levels.IsCampaignComplete);
+            Assert.Equal(4, levels.PlayableLevelIndex);
 
-        world.Manager.StartGame();
+            world.Manager.StartGame();
+            Assert.Equal(4, levels.CurrentLevelIndex);
+            Assert.Equal(4, levels.LastPlayedLevelIndex);
+            Assert.Same(levels.levels[4], levels.CurrentLevel);
+            levels.WinLevel();
 
-        Assert.Equal(5, levels.CurrentLevelIndex);
-        Assert.Equal(5, levels.LastPlayedLevelIndex);
-        Assert.Same(levels.levels[4], levels.CurrentLevel);
+            Assert.Equal([4, 4, 4, 4], records);
+            Assert.Equal(5, levels.MaxUnlockedLevel);
+        }
+        finally
+        {
+            LevelManager.OnLevelLoad -= record;
+            LevelManager.OnLevelWin -= record;
+        }
     }
 
     [Theory]
-    [InlineData(9, 9, 5)]
+    [InlineData(9, 5, 5)]
     [InlineData(3, 3, 3)]
     [InlineData(-4, 0, 0)]
     public void AStoredLevelIsClampedToTheCampaign(int stored, int max, int current)

@@ -62,6 +62,34 @@ public sealed class WindowSmokeTests
         Assert.Contains("cannot save the screenshot", result.StandardOutput + result.StandardError);
     }
 
+    // The terminal gets warnings and errors only; the log file keeps the rest; --dev shows everything again.
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AWindowRunPrintsOnlyWarningsAndErrorsUnlessDev(bool dev)
+    {
+        using var folder = new TempFolder();
+        List<string> args = ["--screenshot", folder.PathOf("shot.png"), "--quit-after", "2", "--data-dir", folder.Path];
+        if (dev)
+        {
+            args.Add("--dev");
+        }
+
+        var result = await AppProcess.RunAsync(args);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}; stderr: {result.StandardError}");
+        var log = File.ReadAllText(Path.Combine(folder.Path, "tidecharm.log"));
+        Assert.Contains("(ShapeDetection): Loaded ", log, StringComparison.Ordinal);
+        Assert.Equal(dev, result.StandardOutput.Contains("(ShapeDetection): Loaded ", StringComparison.Ordinal));
+        if (!dev)
+        {
+            Assert.Equal(string.Empty, result.StandardOutput.Trim());
+            Assert.All(
+                result.StandardError.Split('\n', StringSplitOptions.RemoveEmptyEntries),
+                line => Assert.True(line.StartsWith("Warning: ", StringComparison.Ordinal) || line.StartsWith("Error: ", StringComparison.Ordinal), $"not from the game's log: {line}"));
+        }
+    }
+
     [Fact]
     public async Task WithoutADisplayTheWindowSaysSoInOneLineAndExitsOne()
     {

@@ -9,6 +9,7 @@ namespace Quillfen.UI;
 /// Binds the slider on its object to one exposed mixer parameter: the slider's linear 0.0001 to 1 maps to -80 to 0 dB.
 /// Moving the slider sets the mixer and stores the level in its world's preferences under
 /// <see cref="AudioLoad.GetAudioPlayerPrefKey"/>; restored levels move the slider through <see cref="AudioLoad.OnAudioLoad"/>.
+/// Letting go of the slider writes the preferences to disk, so a crash later in the session keeps the level.
 /// </summary>
 public sealed class VolumeSlider : Component
 {
@@ -23,6 +24,7 @@ public sealed class VolumeSlider : Component
     private Slider? slider;
     private Action<float>? setLevel;
     private AudioLoad.AudioLoadEvent? onAudioLoad;
+    private Action<PointerEventData>? onReleased;
     private bool reportedNoMixer;
 
     /// <summary>The slider level for a mixer level in dB.</summary>
@@ -67,6 +69,8 @@ public sealed class VolumeSlider : Component
         SceneObject.World.Services.Preferences.SetFloat(AudioLoad.GetAudioPlayerPrefKey(mixer, parameter), db);
     }
 
+    private void Slider_OnPointerUp(PointerEventData eventData) => SceneObject.World.Services.Preferences.Save();
+
     /// <summary>Follows a restored level of this slider's mixer and parameter.</summary>
     public void OnAudioLoad(AudioMixer loadedMixer, string param)
     {
@@ -93,7 +97,13 @@ public sealed class VolumeSlider : Component
     {
         setLevel ??= SetLevel;
         onAudioLoad ??= OnAudioLoad;
+        onReleased ??= Slider_OnPointerUp;
         slider?.OnValueChanged.AddListener(setLevel);
+        if (slider is not null)
+        {
+            slider.PointerUp += onReleased;
+        }
+
         SetSlider();
         AudioLoad.OnAudioLoad += onAudioLoad;
     }
@@ -103,6 +113,11 @@ public sealed class VolumeSlider : Component
         if (setLevel is not null)
         {
             slider?.OnValueChanged.RemoveListener(setLevel);
+        }
+
+        if (slider is not null && onReleased is not null)
+        {
+            slider.PointerUp -= onReleased;
         }
 
         AudioLoad.OnAudioLoad -= onAudioLoad;

@@ -36,6 +36,9 @@ public sealed record GameSceneSettings
     /// <summary>Build the pictures only a window shows (the combo's sparkles, the powerups' orbs and icon rows); headless play leaves them out.</summary>
     public bool Pictures { get; init; } = true;
 
+    /// <summary>Offer the tutorial until it has been finished once; false leaves it out of this session without marking it done.</summary>
+    public bool Tutorial { get; init; } = true;
+
     /// <summary>Seconds between the end of a level and the next run.</summary>
     public float PauseAfterLevel { get; init; } = 1.5f;
 

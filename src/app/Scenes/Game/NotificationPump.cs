@@ -1,3 +1,4 @@
+using MobileGameSystems.Notifications;
 using Tidecharm.Engine.Scenes;
 
 namespace Tidecharm.App.Scenes.Game;
@@ -16,6 +17,9 @@ public sealed class NotificationPump : Component
         }
 
         sinceCheck = 0f;
+
+        // The set-up clears what earlier runs showed; it must come before this run shows anything.
+        MobileNotifications.SetUp();
         var services = SceneObject.World.Services;
         services.Notifications.Deliver(services.Clock.GetLocalNow().DateTime);
     }

@@ -6,7 +6,8 @@ namespace Tidecharm.Game.Gameplay.Hud;
 
 /// <summary>
 /// A row of panels, one per health point: the first <c>health</c> panels are open, the rest closed. Follows every
-/// write of <see cref="displayVariable"/> while enabled; it does not refresh when enabled.
+/// write of <see cref="displayVariable"/> while enabled, and shows the value held when it is enabled again, so a run
+/// started while the row was hidden (from the menu) does not leave it showing the last run's hearts.
 /// </summary>
 public sealed class HealthDisplay : Component
 {
@@ -18,6 +19,7 @@ public sealed class HealthDisplay : Component
 
     private readonly GenericVariable<int>.ChangeValue onValueChange;
     private IntVariable? subscribed;
+    private bool refreshPending;
 
     public HealthDisplay()
     {
@@ -56,6 +58,21 @@ public sealed class HealthDisplay : Component
         if (subscribed is not null)
         {
             subscribed.OnChangeValue += onValueChange;
+
+            // On the next update: the panels below are enabled after this, and open only once they are.
+            refreshPending = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (refreshPending)
+        {
+            refreshPending = false;
+            if (subscribed is not null)
+            {
+                OnValueChange(subscribed.Value);
+            }
         }
     }
 

@@ -6,11 +6,15 @@ namespace Tidecharm.Game.Gameplay.Hud;
 
 /// <summary>
 /// Shows a level number after <see cref="prefix"/> in the text label on its object: the level to play next when
-/// enabled, the level that has just ended when told so.
+/// enabled, the level that has just ended when told so. Once the campaign is won, the level to play next is the last
+/// one again, shown after <see cref="completePrefix"/> when that is set.
 /// </summary>
 public sealed class LevelDisplay : Component, ILevelEndListener
 {
     public string prefix = "Level: ";
+
+    /// <summary>Used instead of <see cref="prefix"/> for the level to play next once every level has been won; empty keeps the prefix.</summary>
+    public string completePrefix = string.Empty;
 
     private TextLabel? text;
 
@@ -24,21 +28,26 @@ public sealed class LevelDisplay : Component, ILevelEndListener
     }
 
     /// <summary>The text becomes the prefix followed by <paramref name="level"/> in decimal.</summary>
-    public void SetText(int level)
+    public void SetText(int level) => SetText(prefix, level);
+
+    /// <summary>Shows the level a run started now would play.</summary>
+    public void ShowNext()
     {
-        if (text.IsAlive())
+        if (LevelManager.Instance is { } levels)
         {
-            text.Text = prefix + level.ToString(CultureInfo.InvariantCulture);
+            SetText(levels.IsCampaignComplete && completePrefix.Length > 0 ? completePrefix : prefix, levels.PlayableLevelIndex + 1);
         }
     }
 
     protected override void Awake() => text = GetComponent<TextLabel>();
 
-    protected override void OnEnable()
+    protected override void OnEnable() => ShowNext();
+
+    private void SetText(string before, int level)
     {
-        if (LevelManager.Instance is { } levels)
+        if (text.IsAlive())
         {
-            SetText(levels.CurrentLevelIndex + 1);
+            text.Text = before + level.ToString(CultureInfo.InvariantCulture);
         }
     }
 }

@@ -40,6 +40,7 @@ public sealed class TutorialManager : Component
     public IInstructionTemplate?[] instructions = [];
 
     private bool isCompleted;
+    private bool skipped;
     private RoutineHandle? spawnCoroutine;
     private RoutineHandle? instructionCoroutine;
     private int wave;
@@ -83,6 +84,19 @@ public sealed class TutorialManager : Component
 
     /// <summary>The instruction on screen, or null.</summary>
     public SceneObject? CurrentInstructions => currentInstructions.IsAlive() ? currentInstructions : null;
+
+    /// <summary>
+    /// Leaves the tutorial out of this session without storing the mark, so runs play the campaign (a screen preview on
+    /// a fresh data folder); the next session still offers it.
+    /// </summary>
+    public void SkipForSession()
+    {
+        skipped = true;
+        if (Started)
+        {
+            HandOver(complete: true);
+        }
+    }
 
     /// <summary>Shows the tutorial's environment and starts its waves. Runs when a run starts while the tutorial is pending.</summary>
     public void PlayTutorial()
@@ -188,11 +202,19 @@ public sealed class TutorialManager : Component
 
     protected override void Start()
     {
-        isCompleted = SceneObject.World.Services.Preferences.GetInt(PlayerPrefKey, 0) == 1;
-        Enabled = !isCompleted;
+        Started = true;
+        HandOver(skipped || SceneObject.World.Services.Preferences.GetInt(PlayerPrefKey, 0) == 1);
+    }
+
+    private bool Started { get; set; }
+
+    private void HandOver(bool complete)
+    {
+        isCompleted = complete;
+        Enabled = !complete;
         if (LevelManager.Instance is { } levels)
         {
-            levels.Enabled = isCompleted;
+            levels.Enabled = complete;
         }
     }
 

@@ -208,7 +208,7 @@ public sealed class PondDecorations : Component
     }
 
     // A repeatable 0..1 value per index, for small differences between pieces.
-    private static float Hash(int index)
+    internal static float Hash(int index)
     {
         var x = MathF.Sin((index * 12.9898f) + 78.233f) * 43758.547f;
         return x - MathF.Floor(x);

@@ -39,11 +39,11 @@ public sealed class SeasonalPond
         snowflake ??= Sprite.Create(SeasonPainter.Snowflake(), PondSprites.PixelsPerUnit);
         for (var i = 0; i < 46; i++)
         {
-            var size = 0.12f + (0.1f * Hash(i));
-            var fall = Faller(root, "Snowflake", snowflake, new Vec2(size, size), Color.White.WithAlpha(0.55f + (0.4f * Hash(i + 50))), i);
+            var size = 0.12f + (0.1f * PondDecorations.Hash(i));
+            var fall = Faller(root, "Snowflake", snowflake, new Vec2(size, size), Color.White.WithAlpha(0.55f + (0.4f * PondDecorations.Hash(i + 50))), i);
             fall.Speed = 0.2f + (0.3f * size / 0.22f);
-            fall.SwayAmplitude = 0.15f + (0.2f * Hash(i + 7));
-            fall.Spin = 20f * (Hash(i + 3) - 0.5f);
+            fall.SwayAmplitude = 0.15f + (0.2f * PondDecorations.Hash(i + 7));
+            fall.Spin = 20f * (PondDecorations.Hash(i + 3) - 0.5f);
         }
 
         frost ??= Sprite.Create(SeasonPainter.Frost());
@@ -74,12 +74,12 @@ public sealed class SeasonalPond
         petal ??= Sprite.Create(SeasonPainter.Petal(), PondSprites.PixelsPerUnit);
         for (var i = 0; i < 30; i++)
         {
-            var scale = 0.16f + (0.1f * Hash(i));
+            var scale = 0.16f + (0.1f * PondDecorations.Hash(i));
             var fall = Faller(root, "Petal", petal, new Vec2(scale * 0.72f, scale), Color.White.WithAlpha(0.85f), i);
-            fall.Speed = 0.22f + (0.2f * Hash(i + 11));
-            fall.SwayAmplitude = 0.35f + (0.3f * Hash(i + 5));
-            fall.SwayFrequency = 0.6f + (0.4f * Hash(i + 9));
-            fall.Spin = 60f * (Hash(i + 2) - 0.5f);
+            fall.Speed = 0.22f + (0.2f * PondDecorations.Hash(i + 11));
+            fall.SwayAmplitude = 0.35f + (0.3f * PondDecorations.Hash(i + 5));
+            fall.SwayFrequency = 0.6f + (0.4f * PondDecorations.Hash(i + 9));
+            fall.Spin = 60f * (PondDecorations.Hash(i + 2) - 0.5f);
         }
 
         return root;
@@ -96,12 +96,12 @@ public sealed class SeasonalPond
         ];
         for (var i = 0; i < 22; i++)
         {
-            var size = 0.24f + (0.14f * Hash(i));
+            var size = 0.24f + (0.14f * PondDecorations.Hash(i));
             var fall = Faller(root, "Leaf", leaves[i % leaves.Length], new Vec2(size, size), Color.White.WithAlpha(0.92f), i);
-            fall.Speed = 0.3f + (0.25f * Hash(i + 13));
-            fall.SwayAmplitude = 0.4f + (0.35f * Hash(i + 4));
-            fall.SwayFrequency = 0.5f + (0.5f * Hash(i + 8));
-            fall.Spin = 90f * (Hash(i + 1) - 0.5f);
+            fall.Speed = 0.3f + (0.25f * PondDecorations.Hash(i + 13));
+            fall.SwayAmplitude = 0.4f + (0.35f * PondDecorations.Hash(i + 4));
+            fall.SwayFrequency = 0.5f + (0.5f * PondDecorations.Hash(i + 8));
+            fall.Spin = 90f * (PondDecorations.Hash(i + 1) - 0.5f);
         }
 
         return root;
@@ -129,7 +129,7 @@ public sealed class SeasonalPond
 
         // The golden ratio walks the width evenly; the height is scattered so the pieces form no line.
         fall.Across = (((index * 0.618034f) % 1f) * 2f) - 1f;
-        fall.StartShare = Hash(index + 101);
+        fall.StartShare = PondDecorations.Hash(index + 101);
         fall.Phase = index * 1.37f;
         return fall;
     }
@@ -166,12 +166,5 @@ public sealed class SeasonalPond
         place.Pond = pond;
         place.Share = spot;
         place.Drift = drift;
-    }
-
-    // A repeatable 0..1 value per index.
-    private static float Hash(int index)
-    {
-        var x = MathF.Sin((index * 12.9898f) + 78.233f) * 43758.547f;
-        return x - MathF.Floor(x);
     }
 }

@@ -95,6 +95,30 @@ public sealed class EndLevelScreensTests
         Assert.Equal("Level: 2", later.Text);
     }
 
+    // After the campaign is won the last level replays: labels name it, and a label with a completion prefix says so.
+    [Theory]
+    [InlineData("", "Next: 2")]
+    [InlineData("Complete! Replay ", "Complete! Replay 2")]
+    public void OnceEveryLevelIsWonTheNextLevelLabelNamesTheLastLevel(string completePrefix, string expected)
+    {
+        using var world = new GameplayWorld([Content.OneFish("first"), Content.OneFish("second")], savedMaxLevel: 2);
+        var screens = new Screens();
+        world.Manager.StartGame();
+        Assert.True(world.StepUntil(() => Spawner.CurrentFishCount == 1, 3f));
+        world.Step(3);
+        world.CharmAll();
+        Assert.True(world.StepUntil(() => screens.Win.IsOpen, 3f));
+        Assert.Equal("Level: 2", Text(screens.WinLevel));
+
+        var labelObject = new SceneObject("Next Label", active: false);
+        labelObject.AddComponent<TextLabel>();
+        var label = labelObject.AddComponent<LevelDisplay>();
+        label.prefix = "Next: ";
+        label.completePrefix = completePrefix;
+        labelObject.SetActive(true);
+        Assert.Equal(expected, Text(label));
+    }
+
     [Fact]
     public void ContinueAfterALossReplaysTheSameLevelAndClosesTheScreens()
     {

@@ -61,6 +61,28 @@ public sealed class HudTests
         Assert.All(panels, p => Assert.True(p.IsOpen));
     }
 
+    // A run started from the menu writes full health while the in-game row is hidden.
+    [Fact]
+    public void HealthRowShowsTheHealthWrittenWhileItWasDisabledWhenEnabledAgain()
+    {
+        using var world = new World();
+        var health = new IntVariable { Value = 3 };
+        var panels = Panels(3);
+        var displayObject = new SceneObject("Health", active: false);
+        var display = displayObject.AddComponent<HealthDisplay>();
+        display.healthDisplayObjects = panels;
+        display.displayVariable = health;
+        displayObject.SetActive(true);
+        health.Value = 0;
+        displayObject.SetActive(false);
+
+        health.Value = 3;
+        displayObject.SetActive(true);
+        world.Step(1f / 60f);
+
+        Assert.Equal([true, true, true], OpenStates(panels));
+    }
+
     [Fact]
     public void HealthRowStopsFollowingWhenDisabled()
     {
