@@ -1,3 +1,4 @@
+using MobileGameSystems;
 using MobileGameSystems.LiveOps;
 using Quillfen.Audio;
 using Tidecharm.App.CommandLine;
@@ -51,6 +52,7 @@ public static class AppLauncher
             RemoveInterruptedSaves(dataFolder);
         }
 
+        LeaderboardManager.SignInSilently();
         // The sound assets name their clips in the game's recipes.
         SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
         try

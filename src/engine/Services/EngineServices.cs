@@ -34,6 +34,7 @@ public sealed class EngineServices : IDisposable
     private INetworkTime networkTime = new DeviceClockTime();
     private IAddressOpener addressOpener = new NoAddressOpener();
     private IAnalyticsService analytics = new NoAnalytics();
+    private ILeaderboardService leaderboards = new NoLeaderboards();
     private INotificationService notifications = new NoNotifications();
 
     public EngineServices(IPreferences preferences, IDataFiles files, IDeviceFacts device)
@@ -109,6 +110,13 @@ public sealed class EngineServices : IDisposable
     {
         get => analytics;
         set => analytics = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Score boards and the local player; nobody signs in and nothing is stored unless the host registers a service.</summary>
+    public ILeaderboardService Leaderboards
+    {
+        get => leaderboards;
+        set => leaderboards = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>Local notifications (the daily-quest reminder); none are kept or shown unless the host registers a service.</summary>

@@ -27,6 +27,7 @@ public static class DesktopServices
             services.Log = log;
             services.AddressOpener = new DesktopAddressOpener();
             services.Analytics = new LocalPlayStatistics(services.Files.Root);
+            services.Leaderboards = new LocalLeaderboards(services.Preferences, services.Clock, Environment.UserName);
             services.Notifications = new ScheduledNotifications(services.Files, FreedesktopNotifier.ForEnvironment());
             if (timeServer is not null)
             {
