@@ -148,9 +148,10 @@ public static class ShapeDetection
                 continue;
             }
 
-            for (var i = 0; i < template.TransformedShapeCount; i++)
+            var prepared = template.PreparedShapes;
+            for (var i = 0; i < prepared.Count && count < floors.Length; i++)
             {
-                var shape = template.GetTransformedShape(i);
+                var shape = prepared[i];
                 var aspect = shape.maintainAspectRatio;
                 var form = aspect ? kept : square;
                 if (shape.points.Count == 0 || shape.xs.Length < form.Count)
@@ -186,7 +187,15 @@ public static class ShapeDetection
 
             var (t, i) = where[order[k]];
             var template = templates[t];
-            var d = ScaledDistance(square, kept, template.GetTransformedShape(i));
+
+            // The player's shapes may have been rebuilt since the first pass, on the main thread; a shape gone is skipped.
+            var prepared = template.PreparedShapes;
+            if (i >= prepared.Count)
+            {
+                continue;
+            }
+
+            var d = ScaledDistance(square, kept, prepared[i]);
             if (d < bestDistance || (d == bestDistance && t < bestIndex))
             {
                 best = template;

@@ -36,27 +36,32 @@ public sealed class ShapeTemplate : DataAsset
     /// </summary>
     public List<Vec2>? iconPath;
 
-    // Derived from the definitions; rebuilt on load rather than stored, so a file can never hold stale shapes.
-    private readonly List<TransformedShape> transformedShapes = new();
+    // Derived from the definitions; rebuilt on load rather than stored, so a file can never hold stale shapes. A rebuild
+    // publishes a new list, so a recognition on another thread sees the old prepared shapes or the new, never a mix.
+    private volatile List<TransformedShape> transformedShapes = new();
+
+    // The player's own recordings of this shape, prepared after the shipped definitions; never written to the asset.
+    private IReadOnlyList<ShapeDefinition> playerDefinitions = [];
 
     public int TransformedShapeCount => transformedShapes.Count;
+
+    /// <summary>The player's own definitions in use (see <see cref="UsePlayerDefinitions"/>).</summary>
+    public IReadOnlyList<ShapeDefinition> PlayerDefinitions => playerDefinitions;
+
+    /// <summary>The prepared shapes as one list that stays as it is while it is read.</summary>
+    internal IReadOnlyList<TransformedShape> PreparedShapes => transformedShapes;
 
     /// <summary>The prepared shape at <paramref name="index"/>, 0 to <see cref="TransformedShapeCount"/> − 1.</summary>
     public TransformedShape GetTransformedShape(int index) => transformedShapes[index];
 
     /// <summary>
-    /// Rebuilds the prepared shapes from <see cref="shapeDefinitions"/>: for each definition in order, its forward
-    /// shape, then its reversed one when it is reversible. Main thread only, and never while recognitions run.
+    /// Rebuilds the prepared shapes from <see cref="shapeDefinitions"/>, then the player's own definitions: for each
+    /// definition in order, its forward shape, then its reversed one when it is reversible. Main thread only.
     /// </summary>
     public void Validate()
     {
-        transformedShapes.Clear();
-        if (shapeDefinitions is null)
-        {
-            return;
-        }
-
-        foreach (var definition in shapeDefinitions)
+        var shapes = new List<TransformedShape>();
+        foreach (var definition in (shapeDefinitions ?? []).Concat(playerDefinitions))
         {
             if (definition is null)
             {
@@ -65,9 +70,18 @@ public sealed class ShapeTemplate : DataAsset
 
             foreach (var points in definition.TransformShape())
             {
-                transformedShapes.Add(new TransformedShape(points, definition.RotationAllowance, definition.MaintainAspectRatio, definition.SensitivityScalar));
+                shapes.Add(new TransformedShape(points, definition.RotationAllowance, definition.MaintainAspectRatio, definition.SensitivityScalar));
             }
         }
+
+        transformedShapes = shapes;
+    }
+
+    /// <summary>Makes <paramref name="definitions"/> (the player's recordings) extra definitions of this shape. Main thread only.</summary>
+    public void UsePlayerDefinitions(IEnumerable<ShapeDefinition> definitions)
+    {
+        playerDefinitions = [.. definitions];
+        Validate();
     }
 
     /// <summary>

@@ -45,19 +45,20 @@ public sealed class HeldOutEvaluationTests
             return;
         }
 
-        var shipped = Shapes.Shipped();
         var strokes = Gestures.Load(folder);
+        var target = Environment.GetEnvironmentVariable("TIDECHARM_WRITE_SHAPES");
+        if (!string.IsNullOrEmpty(target))
+        {
+            // Rebuilds the shipped shapes from the authored ones and every recorded subject, then checks them.
+            TemplateTuner.Write(TemplateTuner.Build(Authored(), strokes, 0), target);
+        }
+
+        var shipped = string.IsNullOrEmpty(target) ? Shapes.Shipped() : new ResourceLibrary(Path.GetDirectoryName(target)!).LoadAll<ShapeTemplate>(Path.GetFileName(target));
         var report = HeldOutEvaluation.Run(strokes, (_, _) => shipped);
         output.WriteLine("The shipped shapes were built from every subject, so this is what they do on strokes they have seen:");
         output.WriteLine(report.ToString());
         Assert.True(report.Right >= 0.99, $"right and accepted {report.Right:P2}");
         Assert.All(report.PerShape, shape => Assert.True(shape.Value >= 0.98, $"{shape.Key}: {shape.Value:P1}"));
         Assert.True(report.FalseAccepts <= 0.01, $"false accepts {report.FalseAccepts:P2}");
-
-        if (Environment.GetEnvironmentVariable("TIDECHARM_WRITE_SHAPES") is { Length: > 0 } target)
-        {
-            // Rebuilds the shipped shapes from the authored ones and every recorded subject.
-            TemplateTuner.Write(TemplateTuner.Build(Authored(), strokes, 0), target);
-        }
     }
 }

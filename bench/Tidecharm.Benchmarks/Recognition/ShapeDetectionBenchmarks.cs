@@ -15,6 +15,7 @@ public class ShapeDetectionBenchmarks
     private List<Vec2> stroke = new();
     private List<ShapeTemplate> shipped = new();
     private List<ShapeTemplate> thirtyTwo = new();
+    private List<ShapeTemplate> withOwn = new();
     private ShapeDetection.ShapeDetectionInput input = null!;
 
     [GlobalSetup]
@@ -39,6 +40,23 @@ public class ShapeDetectionBenchmarks
             thirtyTwo.Add(template);
         }
 
+        foreach (var template in shipped)
+        {
+            var copy = new ShapeTemplate { Name = template.Name, enabled = template.enabled, distractor = template.distractor };
+            copy.shapeDefinitions.AddRange(template.shapeDefinitions);
+            if (template.IsPlayable)
+            {
+                for (var k = 0; k < 3; k++)
+                {
+                    var wobbly = ShapeDetection.Resample(template.shapeDefinitions[0].points, 32).ConvertAll(p => p + new Vec2(((float)random.NextDouble() - 0.5f) * 0.08f, ((float)random.NextDouble() - 0.5f) * 0.08f));
+                    copy.shapeDefinitions.Add(new ShapeDefinition(wobbly, rotationAllowance: 30f));
+                }
+            }
+
+            copy.Validate();
+            withOwn.Add(copy);
+        }
+
         input = new ShapeDetection.ShapeDetectionInput(ShapeDetection.TransformPoints(stroke, false), ShapeDetection.TransformPoints(stroke, true));
     }
 
@@ -55,6 +73,13 @@ public class ShapeDetectionBenchmarks
 
     [Benchmark]
     public ShapeDetectionResult? DefineShipped() => ShapeDetection.Define(stroke, shipped);
+
+    /// <summary>
+    /// The shipped shapes and distractors together with a player's own shapes: three recorded strokes for each shape
+    /// (here hand-wobbled copies of its first definition), as the own-shapes recordings add them.
+    /// </summary>
+    [Benchmark]
+    public ShapeDetectionResult? DefineShippedWithOwnShapes() => ShapeDetection.Define(stroke, withOwn);
 
     [Benchmark]
     public ShapeDetectionResult? Define32Shapes() => ShapeDetection.Define(stroke, thirtyTwo);

@@ -39,6 +39,7 @@ public static class DrawShapeTemplate
 
         line.SortingOrder = sortingOrder;
 
+        sceneObject.AddComponent<PlayerShapesLoader>();
         var drawShape = sceneObject.AddComponent<DrawShape>();
         drawShape.lineRenderer = line;
         sceneObject.SetActive(true);
