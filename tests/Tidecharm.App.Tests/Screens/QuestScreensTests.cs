@@ -84,4 +84,28 @@ public sealed class QuestScreensTests
             Assert.True(screens.Screens.Displays.MainMenu.IsOpen);
         }
     }
+
+    [Fact]
+    public void ProgressWithoutAClaimIsSavedAtTheEndOfALevelAndComesBackNextRun()
+    {
+        using var services = Tidecharm.Engine.Services.EngineServices.ForTests();
+        string name;
+        int progress;
+        using (var screens = new ScreensWorld(sharedServices: services))
+        {
+            var quests = screens.Scene.Quests!;
+            Assert.True(screens.StepUntil(() => quests.Selector.Loaded, 10f));
+            var quest = quests.Current[0]!;
+            quest.Progress = quest.requiredAmount - 1;
+            (name, progress) = (quest.Name, quest.Progress);
+
+            screens.Scene.LevelManager.LoseLevel();
+            screens.Step(2);
+        }
+
+        using var again = new ScreensWorld(sharedServices: services);
+        var current = again.Scene.Quests!;
+        Assert.True(again.StepUntil(() => current.Selector.Loaded, 10f));
+        Assert.Equal((name, progress), (current.Current[0]!.Name, current.Current[0]!.Progress));
+    }
 }

@@ -85,6 +85,7 @@ public static class QuestInstaller
         selector.clock = clock;
         selector.DEBUG_GenerateQuests = settings.DebugGenerateQuests;
         selector.Random = settings.Seed is { } seed ? new Random(seed) : new Random();
+        root.AddComponent<QuestProgressSaver>().manager = manager;
         QuestAutoClaim? autoClaim = null;
         if (settings.AutoClaim)
         {
