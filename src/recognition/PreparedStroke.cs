@@ -68,7 +68,7 @@ internal static class PreparedStroke
                 return false;
             }
 
-            var (w, h) = Size(resampled[..N]);
+            var (_, _, w, h) = ShapeDetection.BoundingBox(resampled[..N]);
             square = Form(resampled[..N], w, h, buffer[..(2 * N)]);
             var side = MathF.Max(w, h);
             kept = Form(resampled[..N], side, side, buffer.Slice(2 * N, 2 * N));
@@ -123,37 +123,6 @@ internal static class PreparedStroke
         }
 
         return count;
-    }
-
-    private static (float Width, float Height) Size(ReadOnlySpan<Vec2> points)
-    {
-        var minX = points[0].X;
-        var maxX = minX;
-        var minY = points[0].Y;
-        var maxY = minY;
-        for (var i = 1; i < points.Length; i++)
-        {
-            var p = points[i];
-            if (p.X < minX)
-            {
-                minX = p.X;
-            }
-            else if (p.X > maxX)
-            {
-                maxX = p.X;
-            }
-
-            if (p.Y < minY)
-            {
-                minY = p.Y;
-            }
-            else if (p.Y > maxY)
-            {
-                maxY = p.Y;
-            }
-        }
-
-        return (maxX - minX, maxY - minY);
     }
 
     // Scale about the origin, centre on the centroid, then take offsets from the centred points' own centroid, exactly

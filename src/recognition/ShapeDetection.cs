@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
 
@@ -403,9 +404,16 @@ public static class ShapeDetection
         return result;
     }
 
-    internal static (float X, float Y, float Width, float Height) BoundingBox(IReadOnlyList<Vec2> points)
+    internal static (float X, float Y, float Width, float Height) BoundingBox(IReadOnlyList<Vec2> points) => points switch
     {
-        if (points.Count == 0)
+        List<Vec2> list => BoundingBox(CollectionsMarshal.AsSpan(list)),
+        Vec2[] array => BoundingBox(array.AsSpan()),
+        _ => BoundingBox(points.ToArray().AsSpan()),
+    };
+
+    internal static (float X, float Y, float Width, float Height) BoundingBox(ReadOnlySpan<Vec2> points)
+    {
+        if (points.Length == 0)
         {
             return default;
         }
@@ -414,7 +422,7 @@ public static class ShapeDetection
         var maxX = minX;
         var minY = points[0].Y;
         var maxY = minY;
-        for (var i = 1; i < points.Count; i++)
+        for (var i = 1; i < points.Length; i++)
         {
             var p = points[i];
             if (p.X < minX)
