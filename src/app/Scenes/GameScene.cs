@@ -270,6 +270,7 @@ public static class GameScene
         manager.levels = settings.Levels is null ? LoadCampaign() : [.. settings.Levels];
         manager.levelParent = levelObject.Transform;
         manager.environmentDresser = dresser;
+        manager.starRule = LevelStarRule.Load();
         levelObject.SetActive(true);
         if (settings.StartLevelIndex is { } start)
         {

@@ -3,6 +3,8 @@ using Quillfen.UI;
 using Quillfen.Variables;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.App.Scenes.Game.Quests;
+using Tidecharm.App.Screens.Endings;
+using Tidecharm.App.Screens.Levels;
 using Tidecharm.App.Screens.Scores;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Mathematics;
@@ -10,6 +12,7 @@ using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Hud;
+using Tidecharm.Game.Shop;
 
 namespace Tidecharm.App.Screens;
 
@@ -71,8 +74,10 @@ public static class GameScreens
         var toggles = LiveOpsSettings.Build(settings.GetComponent<RectTransform>()!, widgets, scene.QuestReminder, () => consent?.PrivacyPage.SetActive(true));
         var accessibilityCard = Card(menus, widgets, "Accessibility Panel", AccessibilitySettings.CardHeight, "Accessibility", out var accessibility);
         var access = AccessibilitySettings.Build(accessibilityCard, widgets, navigator.CloseAccessibility);
-        var win = BuildWin(menus, widgets, endScreens, navigator, out var next, out var winRetry, out var winMenu);
-        var lose = BuildLose(menus, widgets, endScreens, navigator, out var loseRetry, out var loseMenu);
+        var rule = scene.LevelManager.starRule ?? LevelStarRule.Load();
+        var win = BuildWin(menus, widgets, glyphs, endScreens, navigator, rule, scene.Quests?.WinReward, out var next, out var winRetry, out var winMenu);
+        var gotThrough = menus.SceneObject.AddComponent<GotThroughRecord>();
+        var lose = BuildLose(menus, widgets, glyphs, endScreens, navigator, gotThrough, out var loseRetry, out var loseMenu);
         endScreens.winGameScreen = win;
         endScreens.loseGameScreen = lose;
         veil.Watch(pause);
@@ -93,6 +98,7 @@ public static class GameScreens
         }
 
         var scoresPage = ScoresScreen.Build(menus, widgets, scene.Quests?.Clock, navigator.CloseScores, out var scores, out _);
+        var levelsPage = LevelSelectScreen.Build(menus, widgets, glyphs.StarGlyph, scene.LevelManager.levels.Count, navigator.PlayLevel, navigator.CloseLevels, out var levelSelect);
 
         // Over every screen: whatever is open, the player learns that progress is not being saved.
         SaveNotice.Build(root, widgets);
@@ -116,6 +122,7 @@ public static class GameScreens
         navigator.questPage = questPage;
         navigator.shopPage = shopPage;
         navigator.scoresPage = scoresPage;
+        navigator.levelsPage = levelsPage;
         navigatorObject.SetActive(true);
 
         var notificationToast = NotificationToast.Build(root, widgets);
@@ -142,6 +149,8 @@ public static class GameScreens
             ShopPage = shopPage,
             ScoresPage = scoresPage,
             Scores = scores,
+            LevelsPage = levelsPage,
+            LevelSelect = levelSelect,
             PlayerName = playerName,
             QuestCards = questCards,
             Shop = shop,
@@ -253,9 +262,10 @@ public static class GameScreens
             QuestScreens.BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-Margin - 150f, -Margin - 55f));
         }
 
-        // Settings and Quit share the last row, leaving a row for the scores.
+        // Settings and Quit share the last row, leaving a row for the level select and the scores.
         var halfWidth = (WideButton - 30f) / 2f;
-        widgets.Button(card, "Scores", "Scores", ScreenWidgets.Top, new Vec2(0f, -420f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenScores);
+        widgets.Button(card, "Levels", "Levels", ScreenWidgets.Top, new Vec2(-(halfWidth / 2f) - 15f, -420f - extra), new Vec2(halfWidth, ButtonHeight), primary: false, navigator.OpenLevels);
+        widgets.Button(card, "Scores", "Scores", ScreenWidgets.Top, new Vec2((halfWidth / 2f) + 15f, -420f - extra), new Vec2(halfWidth, ButtonHeight), primary: false, navigator.OpenScores);
         settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(-(halfWidth / 2f) - 15f, -600f - extra), new Vec2(halfWidth, ButtonHeight), primary: false, navigator.OpenSettings);
         quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2((halfWidth / 2f) + 15f, -600f - extra), new Vec2(halfWidth, ButtonHeight), primary: false, navigator.Quit);
 
@@ -296,31 +306,93 @@ public static class GameScreens
         return slider;
     }
 
-    private static UIDisplay BuildWin(RectTransform menus, ScreenWidgets widgets, EndLevelScreens endScreens, ScreenNavigator navigator, out Button next, out Button retry, out Button menu)
+    private static UIDisplay BuildWin(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, EndLevelScreens endScreens, ScreenNavigator navigator, LevelStarRule rule, LevelWinReward? reward, out Button next, out Button retry, out Button menu)
     {
-        var card = Card(menus, widgets, "Win Screen", 1060f, "Level cleared!", out var display);
+        var card = Card(menus, widgets, "Win Screen", 1170f, "Level cleared!", out var display);
         card.SceneObject.GetComponentsInChildren<TextLabel>()[0].Color = ScreenStyle.Accent;
-        var level = ScreenWidgets.Label(card, "Level", "Level: 1", ScreenStyle.BodyText, ScreenWidgets.Top, new Vec2(0f, -215f), new Vec2(WideButton, 80f), ScreenStyle.Light);
+        var level = ScreenWidgets.Label(card, "Level", "Level: 1", ScreenStyle.BodyText, ScreenWidgets.Top, new Vec2(0f, -205f), new Vec2(WideButton, 80f), ScreenStyle.Light);
         level.SceneObject.AddComponent<LevelDisplay>();
-        ScreenWidgets.Label(card, "Accuracy Caption", "Accuracy", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -320f), new Vec2(WideButton, 60f), ScreenStyle.Muted);
-        var accuracy = ScreenWidgets.Label(card, "Accuracy", "0%", ScreenStyle.TitleText, ScreenWidgets.Top, new Vec2(0f, -440f), new Vec2(WideButton, 170f), ScreenStyle.Light, bold: true);
+
+        var stars = new Image[LevelStarRule.MaxStars];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = ScreenWidgets.Rect(card, "Star " + (i + 1), ScreenWidgets.Top, new Vec2((i - 1) * 180f, -345f), new Vec2(150f, 150f));
+            stars[i] = star.SceneObject.AddComponent<Image>();
+            stars[i].Sprite = glyphs.StarGlyph;
+            stars[i].Color = ScreenStyle.Accent;
+            stars[i].RaycastTarget = false;
+        }
+
+        var starsText = ScreenWidgets.Label(card, "Stars", "", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -455f), new Vec2(WideButton, 56f), ScreenStyle.Light, bold: true);
+        var ruleText = ScreenWidgets.Label(card, "Star Rule", "", 34f, ScreenWidgets.Top, new Vec2(0f, -535f), new Vec2(CardWidth - 80f, 100f), ScreenStyle.Muted);
+
+        const float Column = 200f;
+        ScreenWidgets.Label(card, "Accuracy Caption", "Accuracy", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(-Column, -630f), new Vec2(360f, 56f), ScreenStyle.Muted);
+        var accuracy = ScreenWidgets.Label(card, "Accuracy", "0%", ScreenStyle.HeadingText, ScreenWidgets.Top, new Vec2(-Column, -715f), new Vec2(360f, 110f), ScreenStyle.Light, bold: true);
         accuracy.SceneObject.AddComponent<AccuracyDisplay>();
         accuracy.SceneObject.AddComponent<TextPop>();
-        next = widgets.Button(card, "Continue", "Continue", ScreenWidgets.Top, new Vec2(0f, -660f), new Vec2(WideButton, PrimaryHeight), primary: true, endScreens.ContinueGame);
+        ScreenWidgets.Label(card, "Shells Caption", "Shells earned", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(Column, -630f), new Vec2(360f, 56f), ScreenStyle.Muted);
+        var shellIcon = ScreenWidgets.Rect(card, "Shell", ScreenWidgets.Top, new Vec2(Column - 130f, -715f), new Vec2(80f, 80f)).SceneObject.AddComponent<Image>();
+        shellIcon.Sprite = glyphs.Shell;
+        shellIcon.Color = ScreenStyle.Accent;
+        shellIcon.RaycastTarget = false;
+        var shells = ScreenWidgets.Label(card, "Shells", "+0", ScreenStyle.HeadingText, ScreenWidgets.Top, new Vec2(Column + 50f, -715f), new Vec2(250f, 110f), ScreenStyle.Accent, bold: true, alignment: TextAnchor.MiddleLeft);
+        shells.Wrap = false;
+
+        next = widgets.Button(card, "Continue", "Continue", ScreenWidgets.Top, new Vec2(0f, -880f), new Vec2(WideButton, PrimaryHeight), primary: true, endScreens.ContinueGame);
         var half = (WideButton - 30f) / 2f;
-        retry = widgets.Button(card, "Retry", "Retry", ScreenWidgets.Top, new Vec2(-(half / 2f) - 15f, -870f), new Vec2(half, ButtonHeight), primary: false, endScreens.RetryLevel);
-        menu = widgets.Button(card, "Menu", "Menu", ScreenWidgets.Top, new Vec2((half / 2f) + 15f, -870f), new Vec2(half, ButtonHeight), primary: false, navigator.ExitToMenu);
+        retry = widgets.Button(card, "Retry", "Retry", ScreenWidgets.Top, new Vec2(-(half / 2f) - 15f, -1070f), new Vec2(half, ButtonHeight), primary: false, endScreens.RetryLevel);
+        menu = widgets.Button(card, "Menu", "Menu", ScreenWidgets.Top, new Vec2((half / 2f) + 15f, -1070f), new Vec2(half, ButtonHeight), primary: false, navigator.ExitToMenu);
+
+        // Last, so the confetti flies over the card; it starts at the stars.
+        var burst = ScreenWidgets.Rect(card, "Confetti", ScreenWidgets.Top, new Vec2(0f, -345f), Vec2.Zero);
+        var confetti = new Image[WinCelebration.Pieces];
+        for (var i = 0; i < confetti.Length; i++)
+        {
+            var piece = ScreenWidgets.Rect(burst, "Piece " + i, ScreenWidgets.Middle, Vec2.Zero, i % 3 == 0 ? new Vec2(18f, 18f) : new Vec2(26f, 14f), active: false);
+            confetti[i] = widgets.Box(piece, ScreenStyle.Accent);
+            confetti[i].PixelsPerUnitMultiplier = 0.2f;
+        }
+
+        var celebration = card.SceneObject.AddComponent<WinCelebration>();
+        celebration.stars = stars;
+        celebration.confetti = confetti;
+        var rewards = card.SceneObject.AddComponent<WinRewards>();
+        rewards.rule = rule;
+        rewards.reward = reward;
+        rewards.ruleText = ruleText;
+        rewards.starsText = starsText;
+        rewards.shellsText = shells;
+        rewards.celebration = celebration;
         return display;
     }
 
-    private static UIDisplay BuildLose(RectTransform menus, ScreenWidgets widgets, EndLevelScreens endScreens, ScreenNavigator navigator, out Button retry, out Button menu)
+    private static UIDisplay BuildLose(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, EndLevelScreens endScreens, ScreenNavigator navigator, GotThroughRecord record, out Button retry, out Button menu)
     {
-        var card = Card(menus, widgets, "Lose Screen", 860f, "Out of hearts", out var display);
-        var level = ScreenWidgets.Label(card, "Level", "Level: 1", ScreenStyle.BodyText, ScreenWidgets.Top, new Vec2(0f, -215f), new Vec2(WideButton, 80f), ScreenStyle.Light);
+        var card = Card(menus, widgets, "Lose Screen", 1010f, "Out of hearts", out var display);
+        var level = ScreenWidgets.Label(card, "Level", "Level: 1", ScreenStyle.BodyText, ScreenWidgets.Top, new Vec2(0f, -205f), new Vec2(WideButton, 80f), ScreenStyle.Light);
         level.SceneObject.AddComponent<LevelDisplay>();
-        ScreenWidgets.Label(card, "Hint", "The fish reached the pearl.", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -310f), new Vec2(WideButton, 60f), ScreenStyle.Muted);
-        retry = widgets.Button(card, "Retry", "Retry", ScreenWidgets.Top, new Vec2(0f, -500f), new Vec2(WideButton, PrimaryHeight), primary: true, endScreens.RetryLevel);
-        menu = widgets.Button(card, "Menu", "Menu", ScreenWidgets.Top, new Vec2(0f, -700f), new Vec2(WideButton, ButtonHeight), primary: false, navigator.ExitToMenu);
+        var caption = ScreenWidgets.Label(card, "Hint", GotThroughDisplay.NothingRecorded, ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -300f), new Vec2(WideButton, 60f), ScreenStyle.Muted);
+        var lines = new GotThroughDisplay.Line[3];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var row = ScreenWidgets.Rect(card, "Got Through " + (i + 1), ScreenWidgets.Top, new Vec2(0f, -380f - (i * 76f)), new Vec2(CardWidth - 100f, 72f), active: false);
+            var icon = ScreenWidgets.Rect(row, "Icon", new Vec2(0f, 0.5f), new Vec2(36f, 0f), new Vec2(64f, 64f)).SceneObject.AddComponent<Image>();
+            icon.RaycastTarget = false;
+            var text = ScreenWidgets.Label(row, "Text", "", ScreenStyle.SmallText, new Vec2(0f, 0.5f), new Vec2(90f + ((CardWidth - 200f) / 2f), 0f), new Vec2(CardWidth - 200f, 64f), ScreenStyle.Light, alignment: TextAnchor.MiddleLeft);
+            text.Wrap = false;
+            lines[i] = new GotThroughDisplay.Line(row.SceneObject, icon, text);
+        }
+
+        var got = card.SceneObject.AddComponent<GotThroughDisplay>();
+        got.record = record;
+        got.caption = caption;
+        got.lines = lines;
+        got.iconFor = glyphs.For;
+
+        // Another go comes first: it is what a player who just lost most often wants.
+        retry = widgets.Button(card, "Retry", "Retry", ScreenWidgets.Top, new Vec2(0f, -720f), new Vec2(WideButton, PrimaryHeight), primary: true, endScreens.RetryLevel);
+        menu = widgets.Button(card, "Menu", "Menu", ScreenWidgets.Top, new Vec2(0f, -910f), new Vec2(WideButton, ButtonHeight), primary: false, navigator.ExitToMenu);
         return display;
     }
 

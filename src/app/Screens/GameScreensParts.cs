@@ -27,6 +27,11 @@ public sealed record GameScreensParts(
 
     public Scores.ScoreBoardView? Scores { get; init; }
 
+    /// <summary>The level select and its tiles.</summary>
+    public UIDisplay? LevelsPage { get; init; }
+
+    public Levels.LevelSelectView? LevelSelect { get; init; }
+
     /// <summary>The settings' player-name field.</summary>
     public PlayerNameField? PlayerName { get; init; }
 

@@ -21,6 +21,9 @@ public sealed class QuestGlyphs
 
     public Sprite Shell => Get("shell");
 
+    /// <summary>A five-pointed star (not the shape of that name): the stars a level earns.</summary>
+    public Sprite StarGlyph => Get("star");
+
     /// <summary>The picture for a quest's icon name: a shape's name gives its icon, a glyph name its glyph, anything else a star.</summary>
     public Sprite For(string? icon)
     {

@@ -28,6 +28,7 @@ public sealed class ScreenNavigator : Component
     public UIDisplay? questPage;
     public UIDisplay? shopPage;
     public UIDisplay? scoresPage;
+    public UIDisplay? levelsPage;
 
     /// <summary>Greyed out while no run is in progress.</summary>
     public Selectable? pauseButton;
@@ -131,6 +132,24 @@ public sealed class ScreenNavigator : Component
 
     public void CloseScores() => ClosePage(scoresPage);
 
+    /// <summary>Opens the level select in place of the main menu.</summary>
+    public void OpenLevels() => OpenPage(levelsPage);
+
+    public void CloseLevels() => ClosePage(levelsPage);
+
+    /// <summary>From the level select: plays the level at <paramref name="index"/> if it has been reached.</summary>
+    public void PlayLevel(int index)
+    {
+        if (LevelManager.Instance is not { } levels || index < 0 || index > levels.MaxUnlockedLevel || index >= levels.levels.Count || GameManager.IsPlaying)
+        {
+            return;
+        }
+
+        Close(levelsPage);
+        levels.CurrentLevelIndex = index;
+        Play();
+    }
+
     /// <summary>Leaves the settings for the panel they were opened from, writing the preferences to disk.</summary>
     public void CloseSettings()
     {
@@ -199,6 +218,10 @@ public sealed class ScreenNavigator : Component
         else if (IsOpen(scoresPage))
         {
             CloseScores();
+        }
+        else if (IsOpen(levelsPage))
+        {
+            CloseLevels();
         }
         else if (IsPaused)
         {

@@ -14,7 +14,7 @@ namespace Tidecharm.App.Screens;
 public sealed class ScreenPreview : Component
 {
     /// <summary>The screens a preview can show.</summary>
-    public static readonly string[] States = ["menu", "menu-settings", "accessibility", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate", "scores", "scores-daily", "scores-empty"];
+    public static readonly string[] States = ["menu", "menu-settings", "accessibility", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate", "scores", "scores-daily", "scores-empty", "levels", "win-perfect"];
 
     // The rating prompt is built only with a project page; the preview shows it with a reserved address that names no real site.
     private const string PreviewProjectPage = "https://tidecharm.invalid/";
@@ -75,7 +75,7 @@ public sealed class ScreenPreview : Component
             stage = 1;
             First(screens.Navigator);
         }
-        else if (stage == 1 && elapsed >= delay * 2f)
+        else if (stage == 1 && elapsed >= delay * 2f && (state != "lose" || Spawner.LivingFish.Count > 0 || elapsed >= 10f))
         {
             stage = 2;
             Second(screens.Navigator);
@@ -105,6 +105,11 @@ public sealed class ScreenPreview : Component
         {
             navigator.OpenShop();
         }
+        else if (state == "levels")
+        {
+            StageProgress();
+            navigator.OpenLevels();
+        }
         else if (state.StartsWith("scores", StringComparison.Ordinal))
         {
             StageScores(navigator);
@@ -113,6 +118,19 @@ public sealed class ScreenPreview : Component
         {
             navigator.Play();
         }
+    }
+
+    // Seven levels won with a mix of stars: the eighth is next, the rest locked.
+    private static void StageProgress()
+    {
+        if (LevelManager.Instance is not { } levels)
+        {
+            return;
+        }
+
+        int[] stars = [3, 3, 2, 3, 1, 2, 3];
+        var data = new LevelManager.SaveData(stars.Length) { stars = [.. stars] };
+        levels.OnLoad(data);
     }
 
     // Made-up boards, unless the empty page is asked for: then the game's own, in the run's fresh folder.
@@ -188,8 +206,28 @@ public sealed class ScreenPreview : Component
                 manager.DamagePlayer(1);
                 manager.WinGame();
                 break;
+            case "win-perfect" when manager is not null:
+                var perfect = new ShapeDetectionResult(null, 1f);
+                for (var i = 0; i < 10; i++)
+                {
+                    manager.DrawShape_OnDrawShape(perfect);
+                    manager.DrawShape_OnSuccessfulMatchShape(perfect);
+                }
+
+                manager.WinGame();
+                break;
             case "lose" when manager is not null:
-                manager.DamagePlayer(manager.maxHealth.Value);
+                // The fish on their way get through, so the screen can say which; the rest of the hearts go at once.
+                for (var i = Spawner.LivingFish.Count - 1; i >= 0 && manager.playerHealth.Value > 0; i--)
+                {
+                    Spawner.LivingFish[i].ReachTarget();
+                }
+
+                if (manager.playerHealth.Value > 0)
+                {
+                    manager.DamagePlayer(manager.playerHealth.Value);
+                }
+
                 break;
         }
     }

@@ -76,6 +76,9 @@ public sealed class Fish : MultiSequenceShapeInteractor
     /// <summary>Raised when the last sequence is finished, after <see cref="OnFishDisable"/>.</summary>
     public static event FishEvent? OnFishCharm;
 
+    /// <summary>Raised when the fish reaches its target, before it damages the player: what got through.</summary>
+    public static event FishEvent? OnFishReachTarget;
+
     /// <summary>The world point the fish travels to.</summary>
     public Vec3 Target => target;
 
@@ -140,6 +143,7 @@ public sealed class Fish : MultiSequenceShapeInteractor
     /// <summary>The travel ended at the target: damage the player, then destroy the fish or send it back to its start.</summary>
     public void ReachTarget()
     {
+        OnFishReachTarget?.Invoke(this);
         GameManager.Instance?.DamagePlayer(Math.Max(0, damage));
         if (fishAttackReaction == FishAttackReaction.KnockBack)
         {

@@ -29,10 +29,14 @@ public sealed class LevelManager : Component
     /// <summary>Adds the pictures to each environment built; none in a scene without pictures.</summary>
     public IEnvironmentDresser? environmentDresser;
 
+    /// <summary>Gives each win its stars; without one no stars are given or saved.</summary>
+    public LevelStarRule? starRule;
+
     private RoutineHandle? spawnCoroutine;
     private SceneObject? instancedLevelEnvironment;
     private int currentLevelIndex;
     private int maxUnlockedLevel;
+    private List<int> bestStars = new();
 
     private readonly GameEvent startHandler;
     private readonly GameEvent endHandler;
@@ -83,6 +87,12 @@ public sealed class LevelManager : Component
 
     /// <summary>The furthest index reached by winning, at most the number of levels (the campaign complete); saved.</summary>
     public int MaxUnlockedLevel => maxUnlockedLevel;
+
+    /// <summary>The stars of the last win (0 before any, or without a <see cref="starRule"/>); set before <see cref="OnLevelWin"/> is raised.</summary>
+    public int LastStars { get; private set; }
+
+    /// <summary>The best stars a win of the level at <paramref name="index"/> earned so far (0: never won); saved.</summary>
+    public int BestStars(int index) => index >= 0 && index < bestStars.Count ? bestStars[index] : 0;
 
     /// <summary>The index of the level the last <see cref="LoadLevel(int)"/> played; retry returns to it.</summary>
     public int LastPlayedLevelIndex { get; set; }
@@ -154,14 +164,26 @@ public sealed class LevelManager : Component
         Spawner.Instance?.DestroyAllFish();
     }
 
-    /// <summary>Raises <see cref="OnLevelWin"/>, advances the index and saves when a new level was reached. Runs when a run is won.</summary>
+    /// <summary>
+    /// Gives the win its stars, raises <see cref="OnLevelWin"/>, advances the index and saves when a new level was
+    /// reached or the level's best stars rose. Runs when a run is won.
+    /// </summary>
     public void WinLevel()
     {
-        OnLevelWin?.Invoke(Record(success: true));
+        var won = currentLevelIndex;
+        var record = Record(success: true);
+        var manager = GameManager.Instance;
+        LastStars = starRule is null || manager is null ? 0 : starRule.Stars(manager.playerHealth.Value, manager.maxHealth.Value, record.accuracy);
+        OnLevelWin?.Invoke(record);
         CurrentLevelIndex = currentLevelIndex + 1;
-        if (maxUnlockedLevel < currentLevelIndex)
+        var further = maxUnlockedLevel < currentLevelIndex;
+        if (further)
         {
             maxUnlockedLevel = currentLevelIndex;
+        }
+
+        if (RaiseBestStars(bestStars, won, LastStars) | further)
+        {
             Save();
         }
     }
@@ -184,25 +206,40 @@ public sealed class LevelManager : Component
     public void Win() => GameManager.Instance?.WinGame();
 
     /// <summary>
-    /// Saves the furthest level, unless the file already holds a further one (another copy of the game got there since
-    /// this one read it): that one is kept, and taken as this run's furthest level too.
+    /// Saves the furthest level and the best stars per level, never lowering what the file already holds (another copy
+    /// of the game may have got further since this one read it): the better of the two is kept and taken as this
+    /// run's too. Nothing is written when the file holds everything already.
     /// </summary>
     public void Save()
     {
         if (DataSaveLoad.HasLocalFile(saveFileName) &&
-            DataSaveLoad.ReadLocalWrapped<SaveData>(saveFileName, out var stored) &&
-            stored.data.maxLevel >= maxUnlockedLevel)
+            DataSaveLoad.ReadLocalWrapped<SaveData>(saveFileName, out var stored) && stored.data is { } data)
         {
-            if (stored.data.maxLevel > maxUnlockedLevel)
+            if (data.maxLevel > maxUnlockedLevel)
             {
-                Log.Info($"(LevelManager): {saveFileName} already holds level {stored.data.maxLevel}, further than {maxUnlockedLevel}; it is kept.");
-                maxUnlockedLevel = stored.data.maxLevel;
+                Log.Info($"(LevelManager): {saveFileName} already holds level {data.maxLevel}, further than {maxUnlockedLevel}; it is kept.");
+                maxUnlockedLevel = data.maxLevel;
             }
 
-            return;
+            var storedStars = data.stars ?? [];
+            for (var i = 0; i < storedStars.Count; i++)
+            {
+                RaiseBestStars(bestStars, i, storedStars[i]);
+            }
+
+            var newer = maxUnlockedLevel > data.maxLevel;
+            for (var i = 0; i < bestStars.Count && !newer; i++)
+            {
+                newer = bestStars[i] > (i < storedStars.Count ? storedStars[i] : 0);
+            }
+
+            if (!newer)
+            {
+                return;
+            }
         }
 
-        DataSaveLoad.SaveObject(saveFileName, new SaveData(maxUnlockedLevel));
+        DataSaveLoad.SaveObject(saveFileName, new SaveData(maxUnlockedLevel) { stars = [.. bestStars] });
     }
 
     public void Load()
@@ -229,6 +266,32 @@ public sealed class LevelManager : Component
         // Nor can it reach past the end of the campaign, which would make every label a level too high.
         maxUnlockedLevel = Math.Clamp(data.maxLevel, 0, Math.Max(0, levels.Count));
         CurrentLevelIndex = maxUnlockedLevel;
+
+        // A save from before stars has none; a hand-edited one may hold anything.
+        bestStars = new List<int>();
+        var stars = data.stars ?? [];
+        for (var i = 0; i < stars.Count; i++)
+        {
+            RaiseBestStars(bestStars, i, stars[i]);
+        }
+    }
+
+    // Raises the level's best to stars (0..3), never lowering it; whether it rose.
+    private static bool RaiseBestStars(List<int> best, int index, int stars)
+    {
+        stars = Math.Clamp(stars, 0, LevelStarRule.MaxStars);
+        if (index < 0 || stars <= (index < best.Count ? best[index] : 0))
+        {
+            return false;
+        }
+
+        while (best.Count <= index)
+        {
+            best.Add(0);
+        }
+
+        best[index] = stars;
+        return true;
     }
 
     /// <summary>Deletes the saved level; the indices in memory keep their values.</summary>
@@ -285,11 +348,14 @@ public sealed class LevelManager : Component
     private LevelEventData Record(bool success) =>
         new(CurrentLevel, currentLevelIndex, GameManager.Instance?.Accuracy ?? 0f, success);
 
-    /// <summary>The saved level progress: the furthest level index reached.</summary>
+    /// <summary>The saved level progress: the furthest level index reached and the best stars per level index.</summary>
     [Serializable]
     public sealed class SaveData
     {
         public int maxLevel;
+
+        /// <summary>Best stars per level index, 0..3; absent in saves from before stars.</summary>
+        public List<int>? stars = new();
 
         public SaveData()
         {

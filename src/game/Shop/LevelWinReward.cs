@@ -13,6 +13,9 @@ public sealed class LevelWinReward : Component
     /// <summary>Set above 1 by a bonus window (the weekend's double shells).</summary>
     public int multiplier = 1;
 
+    /// <summary>What a win pays now: the amount times the bonus; 0 without a currency.</summary>
+    public int WinAmount => currency is null || amount <= 0 ? 0 : amount * Math.Max(1, multiplier);
+
     /// <summary>Shells paid since the component was created.</summary>
     public int Paid { get; private set; }
 
@@ -22,12 +25,12 @@ public sealed class LevelWinReward : Component
 
     private void LevelManager_OnLevelWin(LevelEventData data)
     {
-        if (currency is null || amount <= 0)
+        var paid = WinAmount;
+        if (currency is null || paid <= 0)
         {
             return;
         }
 
-        var paid = amount * Math.Max(1, multiplier);
         currency.Add(paid);
         Paid += paid;
     }

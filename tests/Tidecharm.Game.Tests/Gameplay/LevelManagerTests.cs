@@ -246,17 +246,18 @@ public sealed class LevelManagerTests
     }
 
     [Fact]
-    public void TheSaveHoldsOnlyTheFurthestLevel()
+    public void TheSaveHoldsOnlyTheFurthestLevelAndTheBestStars()
     {
         using var world = new GameplayWorld(Campaign(3));
-        world.Levels!.LoadLevel(0);
+        world.Levels!.starRule = new LevelStarRule();
+        world.Levels.LoadLevel(0);
         world.Levels.WinLevel();
 
         var json = DataSaveLoad.EncryptDecrypt(world.Files.ReadAllText(SaveFile));
 
         using var document = System.Text.Json.JsonDocument.Parse(json);
         var data = document.RootElement.GetProperty("data");
-        Assert.Equal("""{"maxLevel":1}""", System.Text.Json.JsonSerializer.Serialize(data));
+        Assert.Equal("""{"maxLevel":1,"stars":[2]}""", System.Text.Json.JsonSerializer.Serialize(data));
     }
 
     [Fact]
