@@ -68,6 +68,7 @@ public static class GameScreens
         ConsentParts? consent = null;
         var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects);
         var toggles = LiveOpsSettings.Build(settings.GetComponent<RectTransform>()!, widgets, scene.QuestReminder, () => consent?.PrivacyPage.SetActive(true));
+        var uiScale = UiScaleRow.Build(settings.GetComponent<RectTransform>()!, widgets, -1000f);
         var win = BuildWin(menus, widgets, endScreens, navigator, out var next, out var winRetry, out var winMenu);
         var lose = BuildLose(menus, widgets, endScreens, navigator, out var loseRetry, out var loseMenu);
         endScreens.winGameScreen = win;
@@ -137,6 +138,7 @@ public static class GameScreens
             Consent = consent,
             NotificationToast = notificationToast,
             LiveOpsSettings = toggles,
+            UiScale = uiScale,
         };
         navigator.Screens = parts;
         return parts;
@@ -259,11 +261,12 @@ public static class GameScreens
 
     private static UIDisplay BuildSettings(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, AudioMixer mixer, out Button done, out Slider music, out Slider effects)
     {
-        // The volumes, then the live-operation settings' rows (notifications, statistics, privacy), then Done.
-        var card = Card(menus, widgets, "Settings Panel", 1340f, "Settings", out var display);
+        // The volumes, then the live-operation settings' rows (notifications, statistics), the interface scale, privacy
+        // and Done.
+        var card = Card(menus, widgets, "Settings Panel", 1490f, "Settings", out var display);
         music = VolumeRow(card, widgets, mixer, "Music", "MusicVolume", -250f);
         effects = VolumeRow(card, widgets, mixer, "Effects", "EffectsVolume", -480f);
-        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -1190f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
+        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -1340f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
         return display;
     }
 

@@ -35,6 +35,9 @@ public sealed record GameScreensParts(
     /// <summary>The settings' notifications and statistics toggles and privacy button.</summary>
     public LiveOpsSettings.Parts? LiveOpsSettings { get; init; }
 
+    /// <summary>The settings' interface scale row.</summary>
+    public UiScaleRow.Parts? UiScale { get; init; }
+
     public sealed record Screens(UIDisplay MainMenu, UIDisplay Hud, UIDisplay Pause, UIDisplay Settings, UIDisplay Win, UIDisplay Lose);
 
     public sealed record Buttons(

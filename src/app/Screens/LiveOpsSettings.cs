@@ -38,7 +38,7 @@ public static class LiveOpsSettings
             }
         };
         var statistics = Row(card, widgets, "Statistics", "Keep local play statistics", AnalyticsManager.KeepStatisticsKey, -850f, out var statisticsButton);
-        var privacy = widgets.Button(card, "Privacy", "Privacy", ScreenWidgets.Top, new Vec2(0f, -1000f), new Vec2(RowWidth, 120f), primary: false, showPrivacy);
+        var privacy = widgets.Button(card, "Privacy", "Privacy", ScreenWidgets.Top, new Vec2(0f, -1150f), new Vec2(RowWidth, 120f), primary: false, showPrivacy);
         return new Parts(notifications, notificationsButton, statistics, statisticsButton, privacy);
     }
 
