@@ -25,6 +25,7 @@ using Tidecharm.Game.Visuals.Environments;
 using Tidecharm.Game.Visuals.Fish;
 using Tidecharm.Game.Visuals.Pond;
 using Tidecharm.Game.Visuals.Target;
+using Tidecharm.Game.Visuals.View;
 
 namespace Tidecharm.App.Scenes;
 
@@ -35,8 +36,8 @@ namespace Tidecharm.App.Scenes;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>How far beyond the screen edge fish spawn, world units: far enough that a big carp enters unseen.</summary>
-    public const float SpawnDistanceOffset = 1.1f;
+    /// <summary>How far beyond the screen edge fish spawn, world units: far enough that the longest kind, an eel, enters unseen.</summary>
+    public const float SpawnDistanceOffset = 1.25f;
 
     /// <summary>Radius of the ring charmed fish circle in, world units: just outside the target's glow.</summary>
     public const float CharmRingRadius = 1.9f;
@@ -70,6 +71,9 @@ public static class GameScene
         cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
+
+        // First on the camera's object, so the view is fitted before anything measures it in a frame.
+        cameraObject.AddComponent<ShortSideFit>();
 
         var pondSprites = new PondSprites();
         var fishSprites = new FishSpriteFactory(pondSprites);

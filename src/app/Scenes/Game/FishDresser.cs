@@ -3,6 +3,7 @@ using Tidecharm.Engine.Rendering.Particles;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Drawing.Display;
 using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Gameplay.Dressing;
 
 namespace Tidecharm.App.Scenes.Game;
 
@@ -12,7 +13,7 @@ namespace Tidecharm.App.Scenes.Game;
 /// </summary>
 public sealed class FishDresser : IFishDresser
 {
-    /// <summary>Panel position above its fish.</summary>
+    /// <summary>Panel position above its fish until its picture says how tall it stands.</summary>
     public static readonly Vec3 PanelOffset = new(0f, 0.75f, 0f);
 
     private readonly IFishDresser pictures;
@@ -34,5 +35,11 @@ public sealed class FishDresser : IFishDresser
         pictures.Dress(fish, kind);
         var display = SequenceDisplayTemplate.Instantiate(fish, iconTemplate, panelSprite, iconDust, PanelOffset);
         fish.SceneObject.AddComponent<FollowerLifetime>().follower = display.SceneObject;
+        if (fish.GetComponent<FishViewLink>()?.visual is { } visual)
+        {
+            var above = fish.SceneObject.AddComponent<RowAboveFish>();
+            above.visual = visual;
+            above.display = display;
+        }
     }
 }
