@@ -17,6 +17,7 @@ using Tidecharm.Game.Drawing.Effects;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Combo;
 using Tidecharm.Game.Gameplay.Dressing;
+using Tidecharm.Game.Gameplay.Hud;
 using Tidecharm.Game.Gameplay.Powerups;
 using Tidecharm.Game.Gameplay.Tutorial;
 using Tidecharm.Game.Shop;
@@ -107,7 +108,8 @@ public static class GameScene
         var pictures = new PictureDresser(fishSprites, pond, play, 10);
         var iconTemplate = SequenceDisplayTemplate.CreateIconTemplate();
         var panelSprite = SequenceDisplayTemplate.CreatePanelSprite();
-        var dresser = new FishDresser(pictures, iconTemplate, panelSprite, iconDust);
+        var rowArea = new RowSafeArea(world, target);
+        var dresser = new FishDresser(pictures, iconTemplate, panelSprite, iconDust, rowArea);
         var spawner = AddSpawner(target.Transform, dresser, seed);
         var environments = new EnvironmentDresser(pond);
         var levelManager = AddLevelManager(settings, environments);
@@ -124,7 +126,7 @@ public static class GameScene
             // Far enough in that the orb and the icon row above it are wholly on screen.
             tweenDistance = 3f,
             effectSortingLayerName = effects,
-            decorate = settings.Pictures ? PowerupInstaller.IconRow(iconTemplate, panelSprite, iconDust, PowerupIconOffset) : null,
+            decorate = settings.Pictures ? PowerupInstaller.IconRow(iconTemplate, panelSprite, iconDust, PowerupIconOffset, rowArea) : null,
             random = new Random(seed + 3),
         });
         var tutorial = TutorialInstaller.Install(world, canvas.RectTransform);

@@ -20,9 +20,11 @@ public sealed class FishDresser : IFishDresser
     private readonly Image iconTemplate;
     private readonly Sprite panelSprite;
     private readonly ParticleSystem? iconDust;
+    private readonly IRowSafeArea? safeArea;
 
-    public FishDresser(IFishDresser pictures, Image iconTemplate, Sprite panelSprite, ParticleSystem? iconDust)
+    public FishDresser(IFishDresser pictures, Image iconTemplate, Sprite panelSprite, ParticleSystem? iconDust, IRowSafeArea? safeArea = null)
     {
+        this.safeArea = safeArea;
         this.pictures = pictures ?? throw new ArgumentNullException(nameof(pictures));
         this.iconTemplate = iconTemplate ?? throw new ArgumentNullException(nameof(iconTemplate));
         this.panelSprite = panelSprite ?? throw new ArgumentNullException(nameof(panelSprite));
@@ -34,6 +36,7 @@ public sealed class FishDresser : IFishDresser
         ArgumentNullException.ThrowIfNull(fish);
         pictures.Dress(fish, kind);
         var display = SequenceDisplayTemplate.Instantiate(fish, iconTemplate, panelSprite, iconDust, PanelOffset);
+        display.safeArea = safeArea;
         fish.SceneObject.AddComponent<FollowerLifetime>().follower = display.SceneObject;
         if (fish.GetComponent<FishViewLink>()?.visual is { } visual)
         {
