@@ -37,8 +37,11 @@ namespace Tidecharm.App.Scenes;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>How far beyond the screen edge fish spawn, world units: far enough that the longest kind, an eel, enters unseen.</summary>
-    public const float SpawnDistanceOffset = 1.25f;
+    /// <summary>How far beyond the screen edge powerups spawn, world units; fish spawn by their size (<see cref="FishSpawnDistance"/>).</summary>
+    public const float SpawnDistanceOffset = 1.1f;
+
+    /// <summary>World units between a newly spawned fish's nose or tail and the screen edge, so it enters unseen.</summary>
+    public const float SpawnMargin = 0.15f;
 
     /// <summary>Radius of the ring charmed fish circle in, world units: just outside the target's glow.</summary>
     public const float CharmRingRadius = 1.9f;
@@ -111,6 +114,7 @@ public static class GameScene
         var rowArea = new RowSafeArea(world, target);
         var dresser = new FishDresser(pictures, iconTemplate, panelSprite, iconDust, rowArea);
         var spawner = AddSpawner(target.Transform, dresser, seed);
+        spawner.fishSpawnDistance = kind => FishSpawnDistance(kind, camera);
         var environments = new EnvironmentDresser(pond);
         var levelManager = AddLevelManager(settings, environments);
 
@@ -186,6 +190,10 @@ public static class GameScene
 
         return parts;
     }
+
+    /// <summary>How far beyond the edge a fish of <paramref name="kind"/> starts: half its length on this view, and a margin.</summary>
+    public static float FishSpawnDistance(FishKind kind, Camera camera) =>
+        camera.IsAlive() ? (0.5f * kind.LengthIn(PlayView.ShortSide(camera))) + SpawnMargin : SpawnDistanceOffset;
 
     /// <summary>The campaign in content/Levels, in file-name order.</summary>
     public static List<Level> LoadCampaign()

@@ -54,11 +54,11 @@ public sealed class FishSizeTests : VisualWorld
     }
 
     // A fish shown on a 1080-pixel short side draws about one texture pixel per screen pixel (crisp, not blown up),
-    // and on a 540-pixel one about two (a clean scale down).
+    // and on a 540-pixel one about two (a clean scale down), whatever its kind.
     [Theory]
-    [InlineData(1080, 1920)]
-    [InlineData(540, 960)]
-    public void FishArePaintedFineEnoughForTheSizeTheyAreShown(int width, int height)
+    [InlineData(1080, 1920, 0.9f, 1.1f)]
+    [InlineData(540, 960, 1.8f, 2.2f)]
+    public void FishArePaintedFineEnoughForTheSizeTheyAreShown(int width, int height, float least, float most)
     {
         World.Screen.SetSize(width, height);
         Camera.SceneObject.AddComponent<ShortSideFit>();
@@ -67,7 +67,7 @@ public sealed class FishSizeTests : VisualWorld
             var visual = Dress(kind);
             var texturePixels = Factory.Get(visual.Look!).SilhouetteSize.X * FishSpriteFactory.PixelsPerUnit;
             var screenPixels = ScreenLength(visual);
-            Assert.InRange(texturePixels / screenPixels, 0.9f, 2.3f);
+            Assert.True(texturePixels / screenPixels >= least && texturePixels / screenPixels <= most, $"{kind.Name}: {texturePixels / screenPixels}");
         }
     }
 

@@ -66,6 +66,23 @@ public sealed class RowSafeAreaTests
     }
 
     [Fact]
+    public void KeepingARowClearAllocatesNothing()
+    {
+        using var scene = new Scene();
+        scene.Panel.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            // Down from above the top edge, through the bar and onto the pearl.
+            scene.Panel.Interactor.Transform.Position = new Vec3(0.2f, 6.5f - (i * 0.025f), 0f);
+            scene.Panel.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void AnEmptyLabelAndAFadedImageAreNotInTheWay()
     {
         using var scene = new Scene();
