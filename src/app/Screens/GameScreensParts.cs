@@ -35,6 +35,9 @@ public sealed record GameScreensParts(
     /// <summary>The settings' notifications and statistics toggles and privacy button.</summary>
     public LiveOpsSettings.Parts? LiveOpsSettings { get; init; }
 
+    /// <summary>The card that names a level before its first wave.</summary>
+    public LevelOpeningCard? Opening { get; init; }
+
     /// <summary>The accessibility page reached from the settings.</summary>
     public AccessibilityPage? Accessibility { get; init; }
 
