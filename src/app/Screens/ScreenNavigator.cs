@@ -27,6 +27,7 @@ public sealed class ScreenNavigator : Component
 
     public UIDisplay? questPage;
     public UIDisplay? shopPage;
+    public UIDisplay? scoresPage;
 
     /// <summary>Greyed out while no run is in progress.</summary>
     public Selectable? pauseButton;
@@ -125,6 +126,11 @@ public sealed class ScreenNavigator : Component
 
     public void CloseShop() => ClosePage(shopPage);
 
+    /// <summary>Opens the scores in place of the main menu.</summary>
+    public void OpenScores() => OpenPage(scoresPage);
+
+    public void CloseScores() => ClosePage(scoresPage);
+
     /// <summary>Leaves the settings for the panel they were opened from, writing the preferences to disk.</summary>
     public void CloseSettings()
     {
@@ -189,6 +195,10 @@ public sealed class ScreenNavigator : Component
         else if (IsOpen(shopPage))
         {
             CloseShop();
+        }
+        else if (IsOpen(scoresPage))
+        {
+            CloseScores();
         }
         else if (IsPaused)
         {
