@@ -46,6 +46,9 @@ public sealed record GameScreensParts(
     /// <summary>The card that names a level before its first wave.</summary>
     public LevelOpeningCard? Opening { get; init; }
 
+    /// <summary>The settings' interface scale row.</summary>
+    public UiScaleRow.Parts? UiScale { get; init; }
+
     /// <summary>The accessibility page reached from the settings.</summary>
     public AccessibilityPage? Accessibility { get; init; }
 
