@@ -24,7 +24,8 @@ public sealed class ScreenPreviewOptionTests
         var screens = world.FindObjectOfType<ScreenNavigator>()!.Screens!.Displays;
         var end = state == "win" ? screens.Win : screens.Lose;
 
-        for (var frame = 0; frame < 3 * 60; frame++)
+        // The lose preview waits for the first fish (at most 10 s), so that the screen can say what got through.
+        for (var frame = 0; frame < 12 * 60; frame++)
         {
             world.Step(1f / 60f);
         }
