@@ -47,6 +47,7 @@ public sealed class WindowHost : Game, IWorldDrawer
     private SdlEventWatch? eventWatch;
     private SceneDrawer? drawer;
     private KeyboardState previousKeys;
+    private MouseState previousMouse;
     private double runSeconds;
     private long frameStartBytes = -1;
     private bool resizing;
@@ -114,6 +115,9 @@ public sealed class WindowHost : Game, IWorldDrawer
 
     public FrameStatistics Statistics { get; } = new();
 
+    /// <summary>Lowers the frame rate on screens of slow ambient motion; the game says which those are.</summary>
+    public AmbientPace Ambient { get; } = new();
+
     /// <summary>Whether the window and its graphics device were made (failures before this are the platform's).</summary>
     public bool GraphicsReady { get; private set; }
 
@@ -168,8 +172,11 @@ public sealed class WindowHost : Game, IWorldDrawer
         }
     }
 
-    /// <summary>The frames a second the host draws at now: the cap, the display's rate, or the background rate.</summary>
-    public double FramesPerSecond => !IsActive ? options.BackgroundFramesPerSecond : options.FrameCap ?? displayRate;
+    /// <summary>
+    /// The frames a second the host draws at now: the cap, the display's rate (lowered on a quiet ambient screen), or
+    /// the background rate.
+    /// </summary>
+    public double FramesPerSecond => !IsActive ? options.BackgroundFramesPerSecond : options.FrameCap ?? Ambient.Limit(displayRate);
 
     // The frame has been presented: sleep out the rest of it, so that input is read fresh at the start of the next.
     protected override void EndDraw()
@@ -227,7 +234,7 @@ public sealed class WindowHost : Game, IWorldDrawer
 
         runSeconds += sceneToLoad is null ? realSeconds : 0;
         SettleFit();
-        HandleKeys(gameTime.TotalGameTime.TotalSeconds);
+        var input = HandleKeys(gameTime.TotalGameTime.TotalSeconds);
         if (applyPending)
         {
             applyPending = false;
@@ -238,6 +245,7 @@ public sealed class WindowHost : Game, IWorldDrawer
         var window = Window.ClientBounds;
         pointer.Poll(world.Input, new Point(world.Screen.Width, world.Screen.Height), new Point(window.Width, window.Height), IsActive);
         var step = options.FixedStepSeconds ?? Math.Clamp(realSeconds, 0.0, MaxStepSeconds);
+        Ambient.Step(realSeconds, input || world.Input.Touching.Count > 0);
         world.Step((float)step);
         if (quitDue && !quitting)
         {
@@ -321,10 +329,14 @@ public sealed class WindowHost : Game, IWorldDrawer
         }
     }
 
-    private void HandleKeys(double now)
+    // Returns whether a key or the mouse changed since the last frame.
+    private bool HandleKeys(double now)
     {
         var keys = Keyboard.GetState();
+        var mouse = Mouse.GetState();
         var presses = eventWatch?.TakeFullScreenPresses() ?? -1;
+        var changed = keys != previousKeys || mouse != previousMouse || presses > 0;
+        previousMouse = mouse;
         if (fullScreenKey.Update(keys.IsKeyDown(Keys.F11), presses, IsActive, now))
         {
             ToggleFullScreen();
@@ -337,6 +349,7 @@ public sealed class WindowHost : Game, IWorldDrawer
         }
 
         previousKeys = keys;
+        return changed;
     }
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
