@@ -2,6 +2,7 @@ using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Rendering.Particles;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Drawing.Display;
+using Tidecharm.Game.Feedback;
 using Tidecharm.Game.Gameplay;
 
 namespace Tidecharm.App.Scenes.Game;
@@ -19,20 +20,22 @@ public sealed class FishDresser : IFishDresser
     private readonly Image iconTemplate;
     private readonly Sprite panelSprite;
     private readonly ParticleSystem? iconDust;
+    private readonly IconPops? iconPops;
 
-    public FishDresser(IFishDresser pictures, Image iconTemplate, Sprite panelSprite, ParticleSystem? iconDust)
+    public FishDresser(IFishDresser pictures, Image iconTemplate, Sprite panelSprite, ParticleSystem? iconDust, IconPops? iconPops = null)
     {
         this.pictures = pictures ?? throw new ArgumentNullException(nameof(pictures));
         this.iconTemplate = iconTemplate ?? throw new ArgumentNullException(nameof(iconTemplate));
         this.panelSprite = panelSprite ?? throw new ArgumentNullException(nameof(panelSprite));
         this.iconDust = iconDust;
+        this.iconPops = iconPops;
     }
 
     public void Dress(Fish fish, FishKind kind)
     {
         ArgumentNullException.ThrowIfNull(fish);
         pictures.Dress(fish, kind);
-        var display = SequenceDisplayTemplate.Instantiate(fish, iconTemplate, panelSprite, iconDust, PanelOffset);
+        var display = SequenceDisplayTemplate.Instantiate(fish, iconTemplate, panelSprite, iconDust, PanelOffset, iconPops);
         fish.SceneObject.AddComponent<FollowerLifetime>().follower = display.SceneObject;
     }
 }
