@@ -45,7 +45,7 @@ public static class GameSoundRecipes
         return b.Finish(1.0f);
     }
 
-    /// <summary>A bell arpeggio (G5, C6, E6) over a soft C5, for a charmed fish.</summary>
+    /// <summary>A bell arpeggio (C5, E5, A5) over a soft C4, for a combo milestone and a claimed quest.</summary>
     public static float[] RenderChime() => RenderChime(0);
 
     /// <summary>
@@ -55,11 +55,11 @@ public static class GameSoundRecipes
     public static float[] RenderChime(int step)
     {
         step = Math.Clamp(step, 0, ChimeSteps - 1);
-        var root = 8 + step;
+        var root = ChimeRootStep(step);
         var b = new SynthBuffer(1.4f + Reverb.TailOf(Reverb.Room));
 
         // Higher bells ring brighter, so they are set a little softer to keep every step equally loud.
-        var level = 1f - (0.05f * step);
+        var level = 1f - (0.03f * step);
         Bell(b, 0.00f, Pentatonic.Frequency(root), 0.34f * level);
         Bell(b, 0.07f, Pentatonic.Frequency(root + 2), 0.30f * level);
         Bell(b, 0.14f, Pentatonic.Frequency(root + 4), 0.26f * level);
@@ -69,7 +69,10 @@ public static class GameSoundRecipes
     }
 
     /// <summary>The first bell's frequency of chime <paramref name="step"/>: a scale step higher for each step, capped at the top one.</summary>
-    public static float ChimeRoot(int step) => Pentatonic.Frequency(8 + Math.Clamp(step, 0, ChimeSteps - 1));
+    public static float ChimeRoot(int step) => Pentatonic.Frequency(ChimeRootStep(step));
+
+    // C5 for the first step, C6 for the top one: high enough to ring, low enough never to turn shrill.
+    private static int ChimeRootStep(int step) => 5 + Math.Clamp(step, 0, ChimeSteps - 1);
 
     /// <summary>
     /// A soft, dull drop for a stroke that matched nothing: a muted falling "bwup", low and short, so it tells the
@@ -82,7 +85,7 @@ public static class GameSoundRecipes
         b.Add(new Tone(0f, f, 0.07f, 0.42f, new Envelope(0.008f, 0.06f, 0f, 0.12f)) { Waveform = Waveform.Triangle, GlideRatio = 0.7f, GlideTime = 0.14f });
         b.Add(new Tone(0.085f, Pentatonic.Frequency(-1), 0.08f, 0.3f, new Envelope(0.008f, 0.07f, 0f, 0.16f)) { Waveform = Waveform.Triangle, GlideRatio = 0.85f, GlideTime = 0.12f });
         b.AddReverb(Reverb.Short, 1500f);
-        return b.Finish(1f);
+        return b.Finish(1.4f);
     }
 
     /// <summary>A quick bright run up the scale into a held C major chord, for a powerup.</summary>

@@ -23,6 +23,10 @@ public sealed class CameraShake : Component
     private float frequency = 24f;
     private Vec3 applied;
 
+    // Where the object stands without the shake, and what the shake last wrote, so it comes back exactly there.
+    private Vec3 rest;
+    private Vec3 written;
+
     public CameraShake()
     {
         strengthHandler = SetStrength;
@@ -108,7 +112,15 @@ public sealed class CameraShake : Component
             return;
         }
 
-        Transform.Position = Transform.Position - applied + offset;
+        var position = Transform.Position;
+        if (applied == Vec3.Zero || position != written)
+        {
+            // Not shaking yet, or other code moved the object since: its new place is the rest.
+            rest = position - applied;
+        }
+
+        written = offset == Vec3.Zero ? rest : rest + offset;
+        Transform.Position = written;
         applied = offset;
     }
 }

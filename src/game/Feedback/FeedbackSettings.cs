@@ -19,19 +19,19 @@ public sealed class FeedbackSettings : DataAsset
     public float shakeFrequency = 24f;
 
     /// <summary>Sparkles a charmed fish bursts into.</summary>
-    public int charmBurstCount = 26;
+    public int charmBurstCount = 34;
 
-    public float charmBurstSpeedMin = 1.6f;
+    public float charmBurstSpeedMin = 2.2f;
 
-    public float charmBurstSpeedMax = 3.4f;
+    public float charmBurstSpeedMax = 4.6f;
 
-    public float charmBurstSizeMin = 0.1f;
+    public float charmBurstSizeMin = 0.2f;
 
-    public float charmBurstSizeMax = 0.26f;
+    public float charmBurstSizeMax = 0.46f;
 
-    public float charmBurstLifetimeMin = 0.45f;
+    public float charmBurstLifetimeMin = 0.5f;
 
-    public float charmBurstLifetimeMax = 0.8f;
+    public float charmBurstLifetimeMax = 0.95f;
 
     /// <summary>Under reduced motion: the share of the sparkles that still burst, and their share of the speed.</summary>
     public float calmParticleShare = 0.4f;

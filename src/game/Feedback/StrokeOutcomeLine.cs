@@ -122,13 +122,17 @@ public sealed class StrokeOutcomeLine : Component
             return;
         }
 
+        if (t >= 1f)
+        {
+            stroke.WidthMultiplier = restWidth;
+            stroke.GlowAlpha = restGlow;
+            State = Outcome.None;
+            return;
+        }
+
         var swell = MathF.Sin(MathF.PI * t);
         stroke.WidthMultiplier = restWidth * (1f + ((Settings.flareWidth - 1f) * swell));
         stroke.GlowAlpha = Mathf.Lerp(restGlow, 1f, swell);
-        if (t >= 1f)
-        {
-            State = Outcome.None;
-        }
     }
 
     private void Droop(float t)
