@@ -3,6 +3,7 @@ using Quillfen.UI;
 using Quillfen.Variables;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.App.Scenes.Game.Quests;
+using Tidecharm.App.Screens.Scores;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Scenes;
@@ -66,14 +67,17 @@ public static class GameScreens
         var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit);
         var pause = BuildPause(menus, widgets, navigator, out var resume, out var pauseSettings, out var pauseMenu);
         ConsentParts? consent = null;
-        var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects);
+        var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects, out var playerName);
         var toggles = LiveOpsSettings.Build(settings.GetComponent<RectTransform>()!, widgets, scene.QuestReminder, () => consent?.PrivacyPage.SetActive(true));
+        var accessibilityCard = Card(menus, widgets, "Accessibility Panel", AccessibilitySettings.CardHeight, "Accessibility", out var accessibility);
+        var access = AccessibilitySettings.Build(accessibilityCard, widgets, navigator.CloseAccessibility);
         var win = BuildWin(menus, widgets, endScreens, navigator, out var next, out var winRetry, out var winMenu);
         var lose = BuildLose(menus, widgets, endScreens, navigator, out var loseRetry, out var loseMenu);
         endScreens.winGameScreen = win;
         endScreens.loseGameScreen = lose;
         veil.Watch(pause);
         veil.Watch(settings);
+        veil.Watch(accessibility);
         veil.Watch(win);
         veil.Watch(lose);
 
@@ -87,6 +91,8 @@ public static class GameScreens
             shopPage = QuestScreens.BuildShopPage(menus, widgets, glyphs, quests.Shop, navigator.CloseShop, out shop, out _);
             QuestScreens.BuildToast(root, widgets, glyphs, quests.Tracker).canShow = navigator.InRunOrEndScreen;
         }
+
+        var scoresPage = ScoresScreen.Build(menus, widgets, scene.Quests?.Clock, navigator.CloseScores, out var scores, out _);
 
         // Over every screen: whatever is open, the player learns that progress is not being saved.
         SaveNotice.Build(root, widgets);
@@ -102,12 +108,14 @@ public static class GameScreens
         navigator.hud = hud;
         navigator.pausePanel = pause;
         navigator.settingsPanel = settings;
+        navigator.accessibilityPanel = accessibility;
         navigator.winScreen = win;
         navigator.loseScreen = lose;
         navigator.endScreens = endScreens;
         navigator.pauseButton = pauseButton;
         navigator.questPage = questPage;
         navigator.shopPage = shopPage;
+        navigator.scoresPage = scoresPage;
         navigatorObject.SetActive(true);
 
         var notificationToast = NotificationToast.Build(root, widgets);
@@ -132,11 +140,15 @@ public static class GameScreens
         {
             QuestPage = questPage,
             ShopPage = shopPage,
+            ScoresPage = scoresPage,
+            Scores = scores,
+            PlayerName = playerName,
             QuestCards = questCards,
             Shop = shop,
             Consent = consent,
             NotificationToast = notificationToast,
             LiveOpsSettings = toggles,
+            Accessibility = new GameScreensParts.AccessibilityPage(accessibility, access),
         };
         navigator.Screens = parts;
         return parts;
@@ -146,6 +158,7 @@ public static class GameScreens
     {
         var bar = ScreenWidgets.Stretch(root, "Hud");
         var display = PanelTweens.Slide(bar.SceneObject, new Vec2(0f, 320f));
+        root.SceneObject.AddComponent<HudMirror>().bar = bar;
 
         var pill = ScreenWidgets.Rect(bar, "Level Pill", new Vec2(0f, 1f), new Vec2(Margin + (PillWidth / 2f), -Margin - 70f), new Vec2(PillWidth, 140f));
         widgets.Box(pill, ScreenStyle.Panel);
@@ -259,8 +272,11 @@ public static class GameScreens
             QuestScreens.BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-Margin - 150f, -Margin - 55f));
         }
 
-        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(0f, -420f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenSettings);
-        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(0f, -600f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.Quit);
+        // Settings and Quit share the last row, leaving a row for the scores.
+        var halfWidth = (WideButton - 30f) / 2f;
+        widgets.Button(card, "Scores", "Scores", ScreenWidgets.Top, new Vec2(0f, -420f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenScores);
+        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(-(halfWidth / 2f) - 15f, -600f - extra), new Vec2(halfWidth, ButtonHeight), primary: false, navigator.OpenSettings);
+        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2((halfWidth / 2f) + 15f, -600f - extra), new Vec2(halfWidth, ButtonHeight), primary: false, navigator.Quit);
 
         // The news carousel fills the band under the card.
         NewsCarousel.Build(page, widgets, glyphs, new Vec2(0.5f, 0f), new Vec2(0f, 112f));
@@ -276,13 +292,16 @@ public static class GameScreens
         return display;
     }
 
-    private static UIDisplay BuildSettings(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, AudioMixer mixer, out Button done, out Slider music, out Slider effects)
+    private static UIDisplay BuildSettings(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, AudioMixer mixer, out Button done, out Slider music, out Slider effects, out PlayerNameField playerName)
     {
-        // The volumes, then the live-operation settings' rows (notifications, statistics, privacy), then Done.
-        var card = Card(menus, widgets, "Settings Panel", 1340f, "Settings", out var display);
+        // The volumes, then the live-operation settings' rows (notifications, statistics, privacy), the player's name,
+        // the way to the accessibility page, then Done.
+        var card = Card(menus, widgets, "Settings Panel", 1640f, "Settings", out var display);
         music = VolumeRow(card, widgets, mixer, "Music", "MusicVolume", -250f);
         effects = VolumeRow(card, widgets, mixer, "Effects", "EffectsVolume", -480f);
-        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -1190f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
+        playerName = PlayerNameField.Build(card, widgets, -1150f);
+        widgets.Button(card, "Accessibility", "Accessibility", ScreenWidgets.Top, new Vec2(0f, -1300f), new Vec2(WideButton, 120f), primary: false, navigator.OpenAccessibility);
+        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -1480f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
         return display;
     }
 

@@ -22,6 +22,14 @@ public sealed record GameScreensParts(
 
     public UIDisplay? ShopPage { get; init; }
 
+    /// <summary>The scores page and its list.</summary>
+    public UIDisplay? ScoresPage { get; init; }
+
+    public Scores.ScoreBoardView? Scores { get; init; }
+
+    /// <summary>The settings' player-name field.</summary>
+    public PlayerNameField? PlayerName { get; init; }
+
     public MobileGameSystems.Quests.QuestListDisplay? QuestCards { get; init; }
 
     public ShopController? Shop { get; init; }
@@ -34,6 +42,11 @@ public sealed record GameScreensParts(
 
     /// <summary>The settings' notifications and statistics toggles and privacy button.</summary>
     public LiveOpsSettings.Parts? LiveOpsSettings { get; init; }
+
+    /// <summary>The accessibility page reached from the settings.</summary>
+    public AccessibilityPage? Accessibility { get; init; }
+
+    public sealed record AccessibilityPage(UIDisplay Display, AccessibilitySettings.Parts Controls);
 
     public sealed record Screens(UIDisplay MainMenu, UIDisplay Hud, UIDisplay Pause, UIDisplay Settings, UIDisplay Win, UIDisplay Lose);
 

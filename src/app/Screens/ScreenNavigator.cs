@@ -20,12 +20,14 @@ public sealed class ScreenNavigator : Component
     public UIDisplay? hud;
     public UIDisplay? pausePanel;
     public UIDisplay? settingsPanel;
+    public UIDisplay? accessibilityPanel;
     public UIDisplay? winScreen;
     public UIDisplay? loseScreen;
     public EndLevelScreens? endScreens;
 
     public UIDisplay? questPage;
     public UIDisplay? shopPage;
+    public UIDisplay? scoresPage;
 
     /// <summary>Greyed out while no run is in progress.</summary>
     public Selectable? pauseButton;
@@ -67,6 +69,7 @@ public sealed class ScreenNavigator : Component
 
         IsPaused = false;
         SceneObject.World.Time.RemoveScaleRequest(GameTime.PauseRequest);
+        Close(accessibilityPanel);
         Close(settingsPanel);
         Close(pausePanel);
     }
@@ -76,6 +79,37 @@ public sealed class ScreenNavigator : Component
     {
         settingsReturn = IsOpen(pausePanel) ? pausePanel : IsOpen(mainMenu) ? mainMenu : null;
         Close(settingsReturn);
+        Open(settingsPanel);
+    }
+
+    /// <summary>Opens the accessibility page in place of the settings.</summary>
+    public void OpenAccessibility()
+    {
+        if (!IsOpen(settingsPanel) || !accessibilityPanel.IsAlive())
+        {
+            return;
+        }
+
+        Close(settingsPanel);
+        Open(accessibilityPanel);
+    }
+
+    /// <summary>Goes back from the accessibility page to the settings.</summary>
+    public void CloseAccessibility()
+    {
+        if (!IsOpen(accessibilityPanel))
+        {
+            return;
+        }
+
+        SceneObject.World.Services.Preferences.Save();
+        if (controller.IsAlive() && LastSnapshotHolds(accessibilityPanel!))
+        {
+            controller.LoadPreviousHistory();
+            return;
+        }
+
+        Close(accessibilityPanel);
         Open(settingsPanel);
     }
 
@@ -91,6 +125,11 @@ public sealed class ScreenNavigator : Component
     public void OpenShop() => OpenPage(shopPage);
 
     public void CloseShop() => ClosePage(shopPage);
+
+    /// <summary>Opens the scores in place of the main menu.</summary>
+    public void OpenScores() => OpenPage(scoresPage);
+
+    public void CloseScores() => ClosePage(scoresPage);
 
     /// <summary>Leaves the settings for the panel they were opened from, writing the preferences to disk.</summary>
     public void CloseSettings()
@@ -117,6 +156,7 @@ public sealed class ScreenNavigator : Component
     public void ExitToMenu()
     {
         Resume();
+        Close(accessibilityPanel);
         Close(settingsPanel);
         if (endScreens.IsAlive())
         {
@@ -140,7 +180,11 @@ public sealed class ScreenNavigator : Component
     /// </summary>
     public void Back()
     {
-        if (IsOpen(settingsPanel))
+        if (IsOpen(accessibilityPanel))
+        {
+            CloseAccessibility();
+        }
+        else if (IsOpen(settingsPanel))
         {
             CloseSettings();
         }
@@ -151,6 +195,10 @@ public sealed class ScreenNavigator : Component
         else if (IsOpen(shopPage))
         {
             CloseShop();
+        }
+        else if (IsOpen(scoresPage))
+        {
+            CloseScores();
         }
         else if (IsPaused)
         {
