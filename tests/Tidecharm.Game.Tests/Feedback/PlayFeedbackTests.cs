@@ -175,6 +175,13 @@ public sealed class PlayFeedbackTests
             pops.Pop(icon, new Vec3(i * 0.3f, 1f, 0f), 0.6f);
         }
 
+        // The stroke's last preview takes its colour with a tween of its own: let it land before measuring.
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (world.Draw.IsThreading && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(1);
+        }
+
         world.Step(10);
         var before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(240);
