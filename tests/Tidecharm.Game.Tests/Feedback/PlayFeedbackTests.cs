@@ -1,3 +1,4 @@
+using Quillfen.Tweening;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Game.Drawing;
@@ -182,7 +183,9 @@ public sealed class PlayFeedbackTests
             Thread.Sleep(1);
         }
 
-        world.Step(10);
+        // And let the stroke's fade end, so the tween registry has settled from its one-off growth.
+        world.Step(120);
+        Assert.False(world.Draw.FadeTween.IsLive());
         var before = GC.GetAllocatedBytesForCurrentThread();
         world.Step(240);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
