@@ -44,8 +44,7 @@ public static class SequenceDisplayTemplate
         Image iconTemplate,
         Sprite panelSprite,
         ParticleSystem? dust,
-        Vec3 offset,
-        Feedback.IconPops? pops = null)
+        Vec3 offset)
     {
         ArgumentNullException.ThrowIfNull(interactor);
         var panel = new SceneObject($"{interactor.SceneObject.Name} Sequence", active: false);
@@ -75,7 +74,6 @@ public static class SequenceDisplayTemplate
         display.interactor = interactor;
         display.imagePrefab = iconTemplate;
         display.dustParticles = dust;
-        display.iconPops = pops;
         display.positionOffset = offset;
         display.background = back;
         panel.SetActive(true);
