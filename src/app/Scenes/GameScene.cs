@@ -14,9 +14,11 @@ using Tidecharm.Engine.UI;
 using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Drawing.Display;
 using Tidecharm.Game.Drawing.Effects;
+using Tidecharm.Game.Feedback;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Combo;
 using Tidecharm.Game.Gameplay.Dressing;
+using Tidecharm.Game.Gameplay.Hud;
 using Tidecharm.Game.Gameplay.Powerups;
 using Tidecharm.Game.Gameplay.Tutorial;
 using Tidecharm.Game.Shop;
@@ -25,6 +27,7 @@ using Tidecharm.Game.Visuals.Environments;
 using Tidecharm.Game.Visuals.Fish;
 using Tidecharm.Game.Visuals.Pond;
 using Tidecharm.Game.Visuals.Target;
+using Tidecharm.Game.Visuals.View;
 
 namespace Tidecharm.App.Scenes;
 
@@ -35,8 +38,11 @@ namespace Tidecharm.App.Scenes;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>How far beyond the screen edge fish spawn, world units: far enough that a big carp enters unseen.</summary>
+    /// <summary>How far beyond the screen edge powerups spawn, world units; fish spawn by their size (<see cref="FishSpawnDistance"/>).</summary>
     public const float SpawnDistanceOffset = 1.1f;
+
+    /// <summary>World units between a newly spawned fish's nose or tail and the screen edge, so it enters unseen.</summary>
+    public const float SpawnMargin = 0.15f;
 
     /// <summary>Radius of the ring charmed fish circle in, world units: just outside the target's glow.</summary>
     public const float CharmRingRadius = 1.9f;
@@ -70,6 +76,11 @@ public static class GameScene
         cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
+        var feedback = FeedbackSettings.Load();
+        cameraObject.AddComponent<CameraShake>().Settings = feedback;
+
+        // First on the camera's object, so the view is fitted before anything measures it in a frame.
+        cameraObject.AddComponent<ShortSideFit>();
 
         var pondSprites = new PondSprites();
         var fishSprites = new FishSpriteFactory(pondSprites);
@@ -89,12 +100,15 @@ public static class GameScene
         gameManager.SceneObject.AddComponent<GameSpeed>();
         var drawShape = DrawShapeTemplate.Instantiate(stroke);
         drawShape.lineColorDuration = 0.25f;
+        drawShape.SceneObject.AddComponent<StrokeOutcomeLine>().Settings = feedback;
 
         var puff = Sprite.Create(PondTextures.DustPuff());
         var strokeDust = DustEffects.CreateStrokeDust(puff, effects);
         strokeDust.SceneObject.AddComponent<FingerFollower>();
         strokeDust.SceneObject.AddComponent<ShapeMatchEffect>();
         var iconDust = DustEffects.CreateIconDust(puff, effects, 1);
+        var iconPops = IconPops.Create(feedback);
+        CharmBurst.Create(feedback, settings.Pictures ? Sprite.Create(WaterPainter.SoftDisc(32), 32f) : null, effects, 2);
         ShapeVignetteTemplate.Instantiate(sortingOrder: 100).MaxAlpha = 0.3f;
 
         var charmPool = new SceneObject("Charm Pool").AddComponent<CharmPool>();
@@ -104,8 +118,10 @@ public static class GameScene
         var pictures = new PictureDresser(fishSprites, pond, play, 10);
         var iconTemplate = SequenceDisplayTemplate.CreateIconTemplate();
         var panelSprite = SequenceDisplayTemplate.CreatePanelSprite();
-        var dresser = new FishDresser(pictures, iconTemplate, panelSprite, iconDust);
+        var rowArea = new RowSafeArea(world, target);
+        var dresser = new FishDresser(pictures, iconTemplate, panelSprite, iconDust, rowArea, iconPops);
         var spawner = AddSpawner(target.Transform, dresser, seed);
+        spawner.fishSpawnDistance = kind => FishSpawnDistance(kind, camera);
         var environments = new EnvironmentDresser(pond);
         var levelManager = AddLevelManager(settings, environments);
 
@@ -121,7 +137,7 @@ public static class GameScene
             // Far enough in that the orb and the icon row above it are wholly on screen.
             tweenDistance = 3f,
             effectSortingLayerName = effects,
-            decorate = settings.Pictures ? PowerupInstaller.IconRow(iconTemplate, panelSprite, iconDust, PowerupIconOffset) : null,
+            decorate = settings.Pictures ? PowerupInstaller.IconRow(iconTemplate, panelSprite, iconDust, PowerupIconOffset, rowArea, iconPops) : null,
             random = new Random(seed + 3),
         });
         var tutorial = TutorialInstaller.Install(world, canvas.RectTransform);
@@ -181,6 +197,10 @@ public static class GameScene
 
         return parts;
     }
+
+    /// <summary>How far beyond the edge a fish of <paramref name="kind"/> starts: half its length on this view, and a margin.</summary>
+    public static float FishSpawnDistance(FishKind kind, Camera camera) =>
+        camera.IsAlive() ? (0.5f * kind.LengthIn(PlayView.ShortSide(camera))) + SpawnMargin : SpawnDistanceOffset;
 
     /// <summary>The campaign in content/Levels, in file-name order.</summary>
     public static List<Level> LoadCampaign()

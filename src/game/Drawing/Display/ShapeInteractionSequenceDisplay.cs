@@ -12,7 +12,7 @@ namespace Tidecharm.Game.Drawing.Display;
 /// <summary>
 /// The world-space panel that floats over one shape interactor and shows the shapes it asks for as a row of icons.
 /// Matched icons vanish with a puff of dust; the panel follows the interactor at <see cref="positionOffset"/> and is
-/// pushed back inside the camera's view near the screen edges. A new sequence, or the interactor being enabled again,
+/// pushed back inside the camera's view near the screen edges, or inside its <see cref="safeArea"/> when it has one. A new sequence, or the interactor being enabled again,
 /// rebuilds the icons and fades the panel in.
 /// </summary>
 public sealed class ShapeInteractionSequenceDisplay : Component
@@ -28,8 +28,20 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     /// <summary>Played at an icon when it is hidden.</summary>
     public ParticleSystem? dustParticles;
 
+    /// <summary>Pops a copy of an icon as it is hidden, scaled by the combo. Optional.</summary>
+    public Feedback.IconPops? iconPops;
+
     /// <summary>The rounded back of the panel, stretched over it; hidden while no icon shows. Optional.</summary>
     public RectTransform? background;
+
+    /// <summary>
+    /// Where the panel may stand (clear of the interface and the target); without one it is only kept inside the view.
+    /// A panel pushed back glides to its place rather than jumping.
+    /// </summary>
+    public IRowSafeArea? safeArea;
+
+    /// <summary>How quickly a pushed panel glides to its place in the safe area (per second; higher is snappier).</summary>
+    public float followSharpness = 20f;
 
     // Real time: a row must appear while the game stands still (the tutorial freezes it over a fish's next row).
     [SerializeField]
@@ -46,6 +58,9 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     private Camera? mainCamera;
     private CanvasGroup? canvasGroup;
     private bool snapLayout = true;
+    private bool snapFollow = true;
+    private Vec3 followShift;
+    private int stepSide;
 
     // A row whose icons have reached their places only bobs, until the icons or the row's settings change.
     private bool settled;
@@ -136,9 +151,9 @@ public sealed class ShapeInteractionSequenceDisplay : Component
             }
 
             var shown = icon.SceneObject.ActiveSelf;
-            if (i < index && shown && dustParticles.IsAlive())
+            if (i < index && shown)
             {
-                DustPuff.PlayAt(dustParticles, IconCentre(icon));
+                Puff(icon);
             }
 
             icon.SceneObject.SetActive(i >= index);
@@ -158,6 +173,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
         CreateDisplay(interactor.Sequence);
         Interactor_OnCurrentIndexChange(interactor.CurrentShapeIndex);
         snapLayout = true;
+        snapFollow = true;
         LayoutRow(0f);
         if (canvasGroup.IsAlive())
         {
@@ -280,7 +296,21 @@ public sealed class ShapeInteractionSequenceDisplay : Component
             cornersScale = rectTransform.LocalScale;
         }
 
-        var next = place + OffscreenOffset(camera, place + cornerMin, place + cornerMax);
+        var shift = safeArea is null
+            ? OffscreenOffset(camera, place + cornerMin, place + cornerMax)
+            : safeArea.Offset(camera, place + cornerMin, place + cornerMax, ref stepSide);
+        if (snapFollow || safeArea is null)
+        {
+            snapFollow = false;
+            followShift = shift;
+        }
+        else
+        {
+            var k = 1f - MathF.Exp(-followSharpness * SceneObject.World.Time.UnscaledDeltaTime);
+            followShift += (shift - followShift) * k;
+        }
+
+        var next = place + followShift;
         if (Transform.Position != next)
         {
             Transform.Position = next;
@@ -315,9 +345,23 @@ public sealed class ShapeInteractionSequenceDisplay : Component
         return offset;
     }
 
-    private Vec3 IconCentre(Image icon)
+    private void Puff(Image icon)
     {
+        if (!dustParticles.IsAlive() && !iconPops.IsAlive())
+        {
+            return;
+        }
+
         icon.RectTransform.GetWorldCorners(corners);
-        return (corners[0] + corners[2]) * 0.5f;
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        if (dustParticles.IsAlive())
+        {
+            DustPuff.PlayAt(dustParticles, centre);
+        }
+
+        if (iconPops.IsAlive())
+        {
+            iconPops.Pop(icon.Sprite, centre, corners[2].X - corners[0].X);
+        }
     }
 }
