@@ -15,6 +15,7 @@ namespace Tidecharm.App.Tests.Screens;
 public sealed class ScoresScreenTests
 {
     private static readonly DateTime Day = new(2026, 12, 25, 9, 30, 0, DateTimeKind.Utc);
+    private static readonly DateOnly Today = DateOnly.FromDateTime(Day);
 
     // A board of <paramref name="count"/> entries, 1000 points apart, with the player's best at <paramref name="own"/> (1-based; 0 for none).
     private static LeaderboardScores Board(int count, int own)
@@ -35,7 +36,7 @@ public sealed class ScoresScreenTests
     [InlineData(7, 0, 7, 0, null)]
     public void TheListShowsTheFirstTwentyAndMarksThePlayersBestOrShowsItBelow(int count, int own, int shown, int highlightedRank, string? belowRank)
     {
-        var rows = ScoreBoardRows.From(Board(count, own), ScoreBoard.AllTime, "empty");
+        var rows = ScoreBoardRows.From(Board(count, own), ScoreBoard.AllTime, "empty", Today);
 
         Assert.Equal(shown, rows.Rows.Count);
         Assert.Equal(Enumerable.Range(1, shown).Select(r => r.ToString()), rows.Rows.Select(r => r.Rank));
@@ -49,8 +50,8 @@ public sealed class ScoresScreenTests
     [Fact]
     public void AnEmptyBoardSaysSoAndAnUnreadableOneSaysItCannotBeRead()
     {
-        var empty = ScoreBoardRows.From(new LeaderboardScores("endless", [], null), ScoreBoard.AllTime, "No scores yet");
-        var unreadable = ScoreBoardRows.From(null, ScoreBoard.Daily, "No scores yet");
+        var empty = ScoreBoardRows.From(new LeaderboardScores("endless", [], null), ScoreBoard.AllTime, "No scores yet", Today);
+        var unreadable = ScoreBoardRows.From(null, ScoreBoard.Daily, "No scores yet", Today);
 
         Assert.Equal(("No scores yet", 0), (empty.Message, empty.Rows.Count));
         Assert.Equal((ScoreBoardRows.Unreadable, 0), (unreadable.Message, unreadable.Rows.Count));
@@ -59,13 +60,14 @@ public sealed class ScoresScreenTests
     [Fact]
     public void ARowShowsScoreWithSeparatorsAndTheDateOrOnTodaysBoardTheTime()
     {
-        var board = new LeaderboardScores("x", [new LeaderboardEntry(1, "", 1234567, Day), new LeaderboardEntry(2, "Bo", 5, DateTime.MinValue)], null);
+        var board = new LeaderboardScores("x", [new LeaderboardEntry(1, "", 1234567, Day), new LeaderboardEntry(2, "Bo", 5, DateTime.MinValue), new LeaderboardEntry(3, "Cy", 4, Day.AddYears(-1))], null);
 
-        var allTime = ScoreBoardRows.From(board, ScoreBoard.AllTime, "").Rows;
-        var daily = ScoreBoardRows.From(board, ScoreBoard.Daily, "").Rows;
+        var allTime = ScoreBoardRows.From(board, ScoreBoard.AllTime, "", Today).Rows;
+        var daily = ScoreBoardRows.From(board, ScoreBoard.Daily, "", Today).Rows;
 
-        Assert.Equal(new ScoreRow("1", "Player", "1,234,567", "25 Dec 2026", false), allTime[0]);
-        Assert.Equal("09:30 UTC", daily[0].Date);
+        Assert.Equal(new ScoreRow("1", "Player", "1,234,567", "25 Dec", false), allTime[0]);
+        Assert.Equal("Dec 2025", allTime[2].Date);
+        Assert.Equal("09:30", daily[0].Date);
         Assert.Equal("", daily[1].Date);
     }
 

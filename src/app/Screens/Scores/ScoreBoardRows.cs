@@ -14,8 +14,11 @@ public sealed record ScoreBoardRows(IReadOnlyList<ScoreRow> Rows, ScoreRow? OwnB
 
     public const string Unreadable = "The scores can't be read right now.";
 
-    /// <summary>The rows of <paramref name="board"/> (null: it could not be loaded); <paramref name="emptyText"/> stands for a board without entries.</summary>
-    public static ScoreBoardRows From(LeaderboardScores? board, ScoreBoard kind, string emptyText)
+    /// <summary>
+    /// The rows of <paramref name="board"/> (null: it could not be loaded); <paramref name="emptyText"/> stands for a
+    /// board without entries. Dates of <paramref name="today"/>'s year leave the year out.
+    /// </summary>
+    public static ScoreBoardRows From(LeaderboardScores? board, ScoreBoard kind, string emptyText, DateOnly today)
     {
         if (board is null)
         {
@@ -30,23 +33,25 @@ public sealed record ScoreBoardRows(IReadOnlyList<ScoreRow> Rows, ScoreRow? OwnB
             var entry = board.Entries[i];
             var mine = own is not null && !ownShown && entry.Rank == own.Rank && entry.Score == own.Score && entry.PlayerName == own.PlayerName;
             ownShown |= mine;
-            rows.Add(Row(entry, kind, mine));
+            rows.Add(Row(entry, kind, mine, today));
         }
 
-        var below = own is not null && !ownShown ? Row(own, kind, isPlayersBest: true) : (ScoreRow?)null;
+        var below = own is not null && !ownShown ? Row(own, kind, isPlayersBest: true, today) : (ScoreRow?)null;
         return new ScoreBoardRows(rows, below, rows.Count == 0 && below is null ? emptyText : null);
     }
 
-    private static ScoreRow Row(LeaderboardEntry entry, ScoreBoard kind, bool isPlayersBest) => new(
+    private static ScoreRow Row(LeaderboardEntry entry, ScoreBoard kind, bool isPlayersBest, DateOnly today) => new(
         entry.Rank.ToString(CultureInfo.InvariantCulture),
         entry.PlayerName.Length > 0 ? entry.PlayerName : "Player",
         entry.Score.ToString("N0", CultureInfo.InvariantCulture),
-        FormatDate(entry.Date, kind),
+        FormatDate(entry.Date, kind, today),
         isPlayersBest);
 
-    // Today's board is one day: the time tells its entries apart. Unknown dates (a hand-edited file) show nothing.
-    private static string FormatDate(DateTime date, ScoreBoard kind) =>
+    // Today's board is one day: the time tells its entries apart. Short forms keep the column narrow enough for large
+    // text. Unknown dates (a hand-edited file) show nothing.
+    private static string FormatDate(DateTime date, ScoreBoard kind, DateOnly today) =>
         date == DateTime.MinValue ? "" :
-        kind == ScoreBoard.Daily ? date.ToString("HH:mm 'UTC'", CultureInfo.InvariantCulture) :
-        date.ToString("d MMM yyyy", CultureInfo.InvariantCulture);
+        kind == ScoreBoard.Daily ? date.ToString("HH:mm", CultureInfo.InvariantCulture) :
+        date.Year == today.Year ? date.ToString("d MMM", CultureInfo.InvariantCulture) :
+        date.ToString("MMM yyyy", CultureInfo.InvariantCulture);
 }

@@ -61,8 +61,8 @@ public sealed class ScoreBoardView : Component
         var boards = service ?? SceneObject.World.Services.Leaderboards;
         today = DateOnly.FromDateTime((clock ?? DeviceClock).GetNetworkTime());
         loaded[0] = loaded[1] = null;
-        boards.LoadScores(LeaderboardIDs.leaderboard_high_scores, scores => loaded[(int)ScoreBoard.AllTime] = ScoreBoardRows.From(scores, ScoreBoard.AllTime, EmptyAllTime));
-        boards.LoadScores(LeaderboardIDs.Daily(today), scores => loaded[(int)ScoreBoard.Daily] = ScoreBoardRows.From(scores, ScoreBoard.Daily, EmptyDaily));
+        boards.LoadScores(LeaderboardIDs.leaderboard_high_scores, scores => loaded[(int)ScoreBoard.AllTime] = ScoreBoardRows.From(scores, ScoreBoard.AllTime, EmptyAllTime, today));
+        boards.LoadScores(LeaderboardIDs.Daily(today), scores => loaded[(int)ScoreBoard.Daily] = ScoreBoardRows.From(scores, ScoreBoard.Daily, EmptyDaily, today));
         Fill();
     }
 
@@ -75,7 +75,7 @@ public sealed class ScoreBoardView : Component
         {
             caption.Text = Shown == ScoreBoard.AllTime
                 ? "Endless mode, best of all time"
-                : "Daily challenge, " + today.ToString("d MMMM yyyy", CultureInfo.InvariantCulture) + " (UTC)";
+                : "Daily challenge, " + today.ToString("d MMMM yyyy", CultureInfo.InvariantCulture) + " (times in UTC)";
         }
 
         if (message.IsAlive())

@@ -14,10 +14,10 @@ public static class ScoresScreen
     private const float PageWidth = 980f;
     private const float RowHeight = 58f;
     private const float RowsTop = -420f;
-    private const float RankWidth = 110f;
-    private const float NameWidth = 380f;
-    private const float ScoreWidth = 170f;
-    private const float DateWidth = 200f;
+    private const float RankWidth = 100f;
+    private const float NameWidth = 360f;
+    private const float ScoreWidth = 190f;
+    private const float DateWidth = 190f;
 
     /// <summary>The page, closed until opened; <paramref name="close"/> is its back button.</summary>
     public static UIDisplay Build(RectTransform menus, ScreenWidgets widgets, INetworkTime? clock, Action close, out ScoreBoardView view, out Button back)
@@ -40,7 +40,7 @@ public static class ScoresScreen
         header.Rank.Text = "#";
         header.Name.Text = "Name";
         header.Score.Text = "Score";
-        header.Date.Text = "Date";
+        header.Date.Text = "When";
         foreach (var label in new[] { header.Rank, header.Name, header.Score, header.Date })
         {
             label.Color = ScreenStyle.Muted;
