@@ -32,7 +32,7 @@ public static class CommandLineParser
           --quit-after SECONDS  close the window after SECONDS real seconds (SECONDS > 0)
           --scene NAME          start in NAME: game (default), demo, practice, ui-test or gallery; preview-SCREEN
                                 shows one screen for screenshots (menu, menu-settings, hud, pause, settings, win, lose,
-                                quests, shop, toast, consent, privacy, rate)
+                                quests, shop, toast, consent, privacy, rate, daily, endless-results)
           --window WxH          window size in pixels (default 540x960)
           --fullscreen          start in full screen (F11 toggles)
           --mute                start with the sound off

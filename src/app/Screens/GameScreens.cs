@@ -2,6 +2,7 @@ using MobileGameSystems.Quests;
 using Quillfen.UI;
 using Quillfen.Variables;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.App.Scenes.Game.Endless;
 using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Mathematics;
@@ -51,7 +52,7 @@ public static class GameScreens
         var navigatorObject = new SceneObject("Screen Navigator", active: false);
         var navigator = navigatorObject.AddComponent<ScreenNavigator>();
 
-        var hud = BuildHud(root, widgets, navigator, health, scene.GameManager.maxHealth.Value, out var healthDisplay, out var pauseButton);
+        var hud = BuildHud(root, widgets, navigator, health, scene.GameManager.maxHealth.Value, scene.Endless, out var healthDisplay, out var pauseButton, out var endlessHud);
 
         var veilRect = ScreenWidgets.Stretch(root, "Veil");
         veilRect.SceneObject.AddComponent<Image>().Color = Color.Clear;
@@ -76,6 +77,9 @@ public static class GameScreens
         veil.Watch(settings);
         veil.Watch(win);
         veil.Watch(lose);
+        var endless = scene.Endless is { } modes && endlessHud is not null
+            ? EndlessScreens.Build(menus, widgets, navigator, modes, endlessHud, veil)
+            : null;
 
         UIDisplay? questPage = null;
         UIDisplay? shopPage = null;
@@ -137,12 +141,13 @@ public static class GameScreens
             Consent = consent,
             NotificationToast = notificationToast,
             LiveOpsSettings = toggles,
+            Endless = endless,
         };
         navigator.Screens = parts;
         return parts;
     }
 
-    private static UIDisplay BuildHud(RectTransform root, ScreenWidgets widgets, ScreenNavigator navigator, IntVariable health, int hearts, out HealthDisplay healthDisplay, out Button pauseButton)
+    private static UIDisplay BuildHud(RectTransform root, ScreenWidgets widgets, ScreenNavigator navigator, IntVariable health, int hearts, EndlessModes? endless, out HealthDisplay healthDisplay, out Button pauseButton, out EndlessHudLabel? endlessHud)
     {
         var bar = ScreenWidgets.Stretch(root, "Hud");
         var display = PanelTweens.Slide(bar.SceneObject, new Vec2(0f, 320f));
@@ -153,6 +158,7 @@ public static class GameScreens
         label.SceneObject.AddComponent<LevelDisplay>();
         label.SceneObject.AddComponent<HudLevelLabel>();
         label.SceneObject.AddComponent<TextPop>();
+        endlessHud = endless is null ? null : EndlessScreens.BuildHud(pill, label, endless, PillWidth);
 
         var pauseRect = ScreenWidgets.Rect(bar, "Pause Button", new Vec2(1f, 1f), new Vec2(-Margin - 70f, -Margin - 70f), new Vec2(140f, 140f));
         widgets.Box(pauseRect, ScreenStyle.Panel, raycastTarget: true);
@@ -222,7 +228,8 @@ public static class GameScreens
             SeasonalMenu.Build(page, widgets, tagline, seasons, new Vec2(0f, -670f));
         }
 
-        // The quests and the shop take one row of two buttons between Play and Settings.
+        // Endless and the daily challenge take a row of two under Play, the quests and the shop one more, and
+        // Settings and Quit share the last.
         var extra = quests is null ? 0f : 180f;
         var card = ScreenWidgets.Rect(page, "Card", ScreenWidgets.Middle, new Vec2(0f, -200f - (extra / 2f)), new Vec2(760f, 720f + extra));
         widgets.Box(card, ScreenStyle.Panel);
@@ -232,16 +239,23 @@ public static class GameScreens
         nextLevel.completePrefix = "Campaign complete! Replay level ";
         nextLevel.ShowNext();
         play = widgets.Button(card, "Play", "Play", ScreenWidgets.Top, new Vec2(0f, -220f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.Play);
+        var half = (WideButton - 30f) / 2f;
+        var left = -(half / 2f) - 15f;
+        var right = (half / 2f) + 15f;
+        widgets.Button(card, "Endless", "Endless", ScreenWidgets.Top, new Vec2(left, -420f), new Vec2(half, ButtonHeight), primary: false, navigator.PlayEndless);
+        var daily = widgets.Button(card, "Daily Challenge", "Daily challenge", ScreenWidgets.Top, new Vec2(right, -420f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenDaily);
+        var dailyLabel = daily.SceneObject.GetComponentInChildren<TextLabel>()!;
+        dailyLabel.FontSize = 46f;
+        dailyLabel.Wrap = true;
         if (quests is not null)
         {
-            var half = (WideButton - 30f) / 2f;
-            widgets.Button(card, "Quests", "Quests", ScreenWidgets.Top, new Vec2(-(half / 2f) - 15f, -420f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenQuests);
-            widgets.Button(card, "Shop", "Shop", ScreenWidgets.Top, new Vec2((half / 2f) + 15f, -420f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenShop);
+            widgets.Button(card, "Quests", "Quests", ScreenWidgets.Top, new Vec2(left, -600f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenQuests);
+            widgets.Button(card, "Shop", "Shop", ScreenWidgets.Top, new Vec2(right, -600f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenShop);
             QuestScreens.BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-Margin - 150f, -Margin - 55f));
         }
 
-        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(0f, -420f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenSettings);
-        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(0f, -600f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.Quit);
+        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(left, -420f - extra - 180f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenSettings);
+        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(right, -420f - extra - 180f), new Vec2(half, ButtonHeight), primary: false, navigator.Quit);
 
         // The news carousel fills the band under the card.
         NewsCarousel.Build(page, widgets, glyphs, new Vec2(0.5f, 0f), new Vec2(0f, 112f));
@@ -305,8 +319,8 @@ public static class GameScreens
         return display;
     }
 
-    // A centred rounded card with a heading, opening and closing with a pop; closed until opened.
-    private static RectTransform Card(RectTransform menus, ScreenWidgets widgets, string name, float height, string heading, out UIDisplay display)
+    /// <summary>A centred rounded card with a heading, opening and closing with a pop; closed until opened.</summary>
+    internal static RectTransform Card(RectTransform menus, ScreenWidgets widgets, string name, float height, string heading, out UIDisplay display)
     {
         var card = ScreenWidgets.Rect(menus, name, ScreenWidgets.Middle, Vec2.Zero, new Vec2(CardWidth, height));
         widgets.Box(card, ScreenStyle.Panel, raycastTarget: true);

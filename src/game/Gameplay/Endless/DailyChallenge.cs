@@ -83,7 +83,7 @@ public sealed class DailyChallenge
         State.Checking => "Checking today's date\u2026",
         State.Ready => "One scored attempt today: make it count!",
         State.Played => "Today's scored attempt is used. This run is practice.",
-        _ => "No network time: today's waves by this device's date, as practice. It won't be scored.",
+        _ => "No network time: today's waves by this device's date, as practice (not scored).",
     };
 
     /// <summary>Asks the time server again when the last exchange found none (at most every 20 seconds).</summary>
