@@ -21,6 +21,7 @@ public sealed class ScreenNavigator : Component
     public UIDisplay? hud;
     public UIDisplay? pausePanel;
     public UIDisplay? settingsPanel;
+    public UIDisplay? accessibilityPanel;
     public UIDisplay? winScreen;
     public UIDisplay? loseScreen;
     public EndLevelScreens? endScreens;
@@ -77,6 +78,7 @@ public sealed class ScreenNavigator : Component
 
         IsPaused = false;
         SceneObject.World.Time.RemoveScaleRequest(GameTime.PauseRequest);
+        Close(accessibilityPanel);
         Close(settingsPanel);
         Close(pausePanel);
     }
@@ -86,6 +88,37 @@ public sealed class ScreenNavigator : Component
     {
         settingsReturn = IsOpen(pausePanel) ? pausePanel : IsOpen(mainMenu) ? mainMenu : null;
         Close(settingsReturn);
+        Open(settingsPanel);
+    }
+
+    /// <summary>Opens the accessibility page in place of the settings.</summary>
+    public void OpenAccessibility()
+    {
+        if (!IsOpen(settingsPanel) || !accessibilityPanel.IsAlive())
+        {
+            return;
+        }
+
+        Close(settingsPanel);
+        Open(accessibilityPanel);
+    }
+
+    /// <summary>Goes back from the accessibility page to the settings.</summary>
+    public void CloseAccessibility()
+    {
+        if (!IsOpen(accessibilityPanel))
+        {
+            return;
+        }
+
+        SceneObject.World.Services.Preferences.Save();
+        if (controller.IsAlive() && LastSnapshotHolds(accessibilityPanel!))
+        {
+            controller.LoadPreviousHistory();
+            return;
+        }
+
+        Close(accessibilityPanel);
         Open(settingsPanel);
     }
 
@@ -153,6 +186,7 @@ public sealed class ScreenNavigator : Component
     public void ExitToMenu()
     {
         Resume();
+        Close(accessibilityPanel);
         Close(settingsPanel);
         if (endScreens.IsAlive())
         {
@@ -176,7 +210,11 @@ public sealed class ScreenNavigator : Component
     /// </summary>
     public void Back()
     {
-        if (IsOpen(settingsPanel))
+        if (IsOpen(accessibilityPanel))
+        {
+            CloseAccessibility();
+        }
+        else if (IsOpen(settingsPanel))
         {
             CloseSettings();
         }

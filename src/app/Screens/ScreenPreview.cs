@@ -14,7 +14,7 @@ namespace Tidecharm.App.Screens;
 public sealed class ScreenPreview : Component
 {
     /// <summary>The screens a preview can show.</summary>
-    public static readonly string[] States = ["menu", "menu-settings", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate", "daily", "endless-results"];
+    public static readonly string[] States = ["menu", "menu-settings", "accessibility", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate", "daily", "endless-results"];
 
     // The bot plays this long before the staged loss, so the results show a real run.
     private const float EndlessPlaySeconds = 30f;
@@ -91,9 +91,13 @@ public sealed class ScreenPreview : Component
         {
             screens?.Consent?.PrivacyPage.SetActive(true);
         }
-        else if (state == "menu-settings")
+        else if (state is "menu-settings" or "accessibility")
         {
             navigator.OpenSettings();
+            if (state == "accessibility")
+            {
+                navigator.OpenAccessibility();
+            }
         }
         else if (state == "quests")
         {
