@@ -4,6 +4,7 @@ using Quillfen.Variables;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.App.Scenes.Game.Endless;
 using Tidecharm.App.Scenes.Game.Quests;
+using Tidecharm.App.Screens.Scores;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Scenes;
@@ -67,7 +68,7 @@ public static class GameScreens
         var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit);
         var pause = BuildPause(menus, widgets, navigator, out var resume, out var pauseSettings, out var pauseMenu);
         ConsentParts? consent = null;
-        var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects);
+        var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects, out var playerName);
         var toggles = LiveOpsSettings.Build(settings.GetComponent<RectTransform>()!, widgets, scene.QuestReminder, () => consent?.PrivacyPage.SetActive(true));
         var accessibilityCard = Card(menus, widgets, "Accessibility Panel", AccessibilitySettings.CardHeight, "Accessibility", out var accessibility);
         var access = AccessibilitySettings.Build(accessibilityCard, widgets, navigator.CloseAccessibility);
@@ -95,6 +96,8 @@ public static class GameScreens
             QuestScreens.BuildToast(root, widgets, glyphs, quests.Tracker).canShow = navigator.InRunOrEndScreen;
         }
 
+        var scoresPage = ScoresScreen.Build(menus, widgets, scene.Quests?.Clock, navigator.CloseScores, out var scores, out _);
+
         // Over every screen: whatever is open, the player learns that progress is not being saved.
         SaveNotice.Build(root, widgets);
 
@@ -116,6 +119,7 @@ public static class GameScreens
         navigator.pauseButton = pauseButton;
         navigator.questPage = questPage;
         navigator.shopPage = shopPage;
+        navigator.scoresPage = scoresPage;
         navigatorObject.SetActive(true);
 
         var notificationToast = NotificationToast.Build(root, widgets);
@@ -140,6 +144,9 @@ public static class GameScreens
         {
             QuestPage = questPage,
             ShopPage = shopPage,
+            ScoresPage = scoresPage,
+            Scores = scores,
+            PlayerName = playerName,
             QuestCards = questCards,
             Shop = shop,
             Consent = consent,
@@ -234,34 +241,42 @@ public static class GameScreens
             SeasonalMenu.Build(page, widgets, tagline, seasons, new Vec2(0f, -670f));
         }
 
-        // Endless and the daily challenge take a row of two under Play, the quests and the shop one more, and
-        // Settings and Quit share the last.
-        var extra = quests is null ? 0f : 180f;
-        var card = ScreenWidgets.Rect(page, "Card", ScreenWidgets.Middle, new Vec2(0f, -200f - (extra / 2f)), new Vec2(760f, 720f + extra));
+        // Under Play, rows of buttons a pitch apart: endless and the daily challenge, the quests and the shop, the
+        // scores, then Settings and Quit. The card hangs from just under the weekend banner.
+        const float Pitch = 160f;
+        const float CardTop = 210f;
+        var rows = quests is null ? 3 : 4;
+        var height = 490f + ((rows - 1) * Pitch);
+        var card = ScreenWidgets.Rect(page, "Card", ScreenWidgets.Middle, new Vec2(0f, CardTop - (height / 2f)), new Vec2(760f, height));
         widgets.Box(card, ScreenStyle.Panel);
-        var next = ScreenWidgets.Label(card, "Next Level", "Level 1", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -80f), new Vec2(640f, 70f), ScreenStyle.Muted);
+        var next = ScreenWidgets.Label(card, "Next Level", "Level 1", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -75f), new Vec2(640f, 70f), ScreenStyle.Muted);
         var nextLevel = next.SceneObject.AddComponent<LevelDisplay>();
         nextLevel.prefix = "Next up: level ";
         nextLevel.completePrefix = "Campaign complete! Replay level ";
         nextLevel.ShowNext();
-        play = widgets.Button(card, "Play", "Play", ScreenWidgets.Top, new Vec2(0f, -220f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.Play);
+        play = widgets.Button(card, "Play", "Play", ScreenWidgets.Top, new Vec2(0f, -200f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.Play);
         var half = (WideButton - 30f) / 2f;
         var left = -(half / 2f) - 15f;
         var right = (half / 2f) + 15f;
-        widgets.Button(card, "Endless", "Endless", ScreenWidgets.Top, new Vec2(left, -420f), new Vec2(half, ButtonHeight), primary: false, navigator.PlayEndless);
-        var daily = widgets.Button(card, "Daily Challenge", "Daily challenge", ScreenWidgets.Top, new Vec2(right, -420f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenDaily);
+        var y = -375f;
+        widgets.Button(card, "Endless", "Endless", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.PlayEndless);
+        var daily = widgets.Button(card, "Daily Challenge", "Daily challenge", ScreenWidgets.Top, new Vec2(right, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenDaily);
         var dailyLabel = daily.SceneObject.GetComponentInChildren<TextLabel>()!;
         dailyLabel.FontSize = 46f;
         dailyLabel.Wrap = true;
         if (quests is not null)
         {
-            widgets.Button(card, "Quests", "Quests", ScreenWidgets.Top, new Vec2(left, -600f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenQuests);
-            widgets.Button(card, "Shop", "Shop", ScreenWidgets.Top, new Vec2(right, -600f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenShop);
+            y -= Pitch;
+            widgets.Button(card, "Quests", "Quests", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenQuests);
+            widgets.Button(card, "Shop", "Shop", ScreenWidgets.Top, new Vec2(right, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenShop);
             QuestScreens.BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-Margin - 150f, -Margin - 55f));
         }
 
-        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(left, -420f - extra - 180f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenSettings);
-        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(right, -420f - extra - 180f), new Vec2(half, ButtonHeight), primary: false, navigator.Quit);
+        y -= Pitch;
+        widgets.Button(card, "Scores", "Scores", ScreenWidgets.Top, new Vec2(0f, y), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenScores);
+        y -= Pitch;
+        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenSettings);
+        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(right, y), new Vec2(half, ButtonHeight), primary: false, navigator.Quit);
 
         // The news carousel fills the band under the card.
         NewsCarousel.Build(page, widgets, glyphs, new Vec2(0.5f, 0f), new Vec2(0f, 112f));
@@ -277,15 +292,16 @@ public static class GameScreens
         return display;
     }
 
-    private static UIDisplay BuildSettings(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, AudioMixer mixer, out Button done, out Slider music, out Slider effects)
+    private static UIDisplay BuildSettings(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, AudioMixer mixer, out Button done, out Slider music, out Slider effects, out PlayerNameField playerName)
     {
-        // The volumes, then the live-operation settings' rows (notifications, statistics, privacy), the way to the
-        // accessibility page, then Done.
-        var card = Card(menus, widgets, "Settings Panel", 1490f, "Settings", out var display);
+        // The volumes, then the live-operation settings' rows (notifications, statistics, privacy), the player's name,
+        // the way to the accessibility page, then Done.
+        var card = Card(menus, widgets, "Settings Panel", 1640f, "Settings", out var display);
         music = VolumeRow(card, widgets, mixer, "Music", "MusicVolume", -250f);
         effects = VolumeRow(card, widgets, mixer, "Effects", "EffectsVolume", -480f);
-        widgets.Button(card, "Accessibility", "Accessibility", ScreenWidgets.Top, new Vec2(0f, -1150f), new Vec2(WideButton, 120f), primary: false, navigator.OpenAccessibility);
-        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -1340f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
+        playerName = PlayerNameField.Build(card, widgets, -1150f);
+        widgets.Button(card, "Accessibility", "Accessibility", ScreenWidgets.Top, new Vec2(0f, -1300f), new Vec2(WideButton, 120f), primary: false, navigator.OpenAccessibility);
+        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -1480f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
         return display;
     }
 

@@ -28,6 +28,7 @@ public sealed class ScreenNavigator : Component
 
     public UIDisplay? questPage;
     public UIDisplay? shopPage;
+    public UIDisplay? scoresPage;
 
     /// <summary>The daily challenge's card, reached from the main menu.</summary>
     public UIDisplay? dailyPage;
@@ -161,6 +162,11 @@ public sealed class ScreenNavigator : Component
 
     public void CloseShop() => ClosePage(shopPage);
 
+    /// <summary>Opens the scores in place of the main menu.</summary>
+    public void OpenScores() => OpenPage(scoresPage);
+
+    public void CloseScores() => ClosePage(scoresPage);
+
     /// <summary>Leaves the settings for the panel they were opened from, writing the preferences to disk.</summary>
     public void CloseSettings()
     {
@@ -229,6 +235,10 @@ public sealed class ScreenNavigator : Component
         else if (IsOpen(dailyPage))
         {
             CloseDaily();
+        }
+        else if (IsOpen(scoresPage))
+        {
+            CloseScores();
         }
         else if (IsPaused)
         {

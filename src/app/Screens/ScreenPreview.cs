@@ -14,7 +14,7 @@ namespace Tidecharm.App.Screens;
 public sealed class ScreenPreview : Component
 {
     /// <summary>The screens a preview can show.</summary>
-    public static readonly string[] States = ["menu", "menu-settings", "accessibility", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate", "daily", "endless-results"];
+    public static readonly string[] States = ["menu", "menu-settings", "accessibility", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate", "scores", "scores-daily", "scores-empty", "daily", "endless-results"];
 
     // The bot plays this long before the staged loss, so the results show a real run.
     private const float EndlessPlaySeconds = 30f;
@@ -116,9 +116,33 @@ public sealed class ScreenPreview : Component
         {
             navigator.PlayEndless();
         }
+        else if (state.StartsWith("scores", StringComparison.Ordinal))
+        {
+            StageScores(navigator);
+        }
         else if (state is not ("menu" or "consent" or "rate"))
         {
             navigator.Play();
+        }
+    }
+
+    // Made-up boards, unless the empty page is asked for: then the game's own, in the run's fresh folder.
+    private void StageScores(ScreenNavigator navigator)
+    {
+        if (screens?.Scores is not { } view)
+        {
+            return;
+        }
+
+        if (state != "scores-empty")
+        {
+            view.service = new Scores.SampleLeaderboards(SceneObject.World.Services.Clock.GetUtcNow().UtcDateTime);
+        }
+
+        navigator.OpenScores();
+        if (state == "scores-daily")
+        {
+            view.ShowDaily();
         }
     }
 

@@ -88,6 +88,19 @@ internal sealed class ScreensWorld : IDisposable
         Step(30);
     }
 
+    /// <summary>Taps the middle of a rectangle that is not a button (a text field).</summary>
+    public void Tap(RectTransform rect)
+    {
+        Step(30);
+        var corners = new Vec3[4];
+        rect.GetWorldCorners(corners);
+        var at = new Vec2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        World.Input.Press(TapFinger, at);
+        Step();
+        World.Input.Release(TapFinger, at);
+        Step();
+    }
+
     /// <summary>Drags a slider's handle to <paramref name="fraction"/> of its width.</summary>
     public void Drag(Slider slider, float fraction)
     {
