@@ -6,8 +6,8 @@ using Tidecharm.Game.Gameplay.Endless;
 namespace Tidecharm.App.Screens;
 
 /// <summary>
-/// The level pill during an endless run: the wave (and "practice" when the run will not be scored) over the score,
-/// in place of the level label. Text is rewritten only when a number changes.
+/// The level pill during an endless run: the wave over the score, in place of the level label, and a "Practice"
+/// tag under the pill when the run will not be scored. Text is rewritten only when a number changes.
 /// </summary>
 public sealed class EndlessHudLabel : Component
 {
@@ -18,6 +18,9 @@ public sealed class EndlessHudLabel : Component
 
     public TextLabel? waveLabel;
     public TextLabel? scoreLabel;
+
+    /// <summary>Shown under the pill during a run that will not be scored.</summary>
+    public SceneObject? practiceTag;
 
     private bool shown;
     private int wave = -1;
@@ -35,6 +38,8 @@ public sealed class EndlessHudLabel : Component
             levelLabel?.SetActive(!active);
             waveLabel?.SceneObject.SetActive(active);
             scoreLabel?.SceneObject.SetActive(active);
+            practiceTag?.SetActive(false);
+            practice = false;
         }
 
         if (!active)
@@ -43,14 +48,18 @@ public sealed class EndlessHudLabel : Component
         }
 
         var nowPractice = run!.Setup is { Scored: false };
-        if (run.Wave != wave || nowPractice != practice)
+        if (nowPractice != practice)
+        {
+            practice = nowPractice;
+            practiceTag?.SetActive(practice);
+        }
+
+        if (run.Wave != wave)
         {
             wave = run.Wave;
-            practice = nowPractice;
             if (waveLabel.IsAlive())
             {
-                var number = Math.Max(1, wave).ToString(CultureInfo.InvariantCulture);
-                waveLabel.Text = practice ? "Wave " + number + " \u00b7 practice" : "Wave " + number;
+                waveLabel.Text = "Wave " + Math.Max(1, wave).ToString(CultureInfo.InvariantCulture);
             }
         }
 

@@ -17,8 +17,9 @@ public static class EndlessScreens
     public sealed record Parts(UIDisplay DailyPage, Button DailyStart, Button DailyBack, UIDisplay Results, EndlessResultsView ResultsView, Button Retry, Button Menu, EndlessHudLabel Hud);
 
     /// <summary>Puts the wave and the score in <paramref name="pill"/>, shown in place of <paramref name="levelLabel"/> during an endless run.</summary>
-    public static EndlessHudLabel BuildHud(RectTransform pill, TextLabel levelLabel, EndlessModes modes, float width)
+    public static EndlessHudLabel BuildHud(RectTransform pill, ScreenWidgets widgets, TextLabel levelLabel, EndlessModes modes, float width)
     {
+        ArgumentNullException.ThrowIfNull(widgets);
         ArgumentNullException.ThrowIfNull(pill);
         ArgumentNullException.ThrowIfNull(levelLabel);
         ArgumentNullException.ThrowIfNull(modes);
@@ -27,7 +28,11 @@ public static class EndlessScreens
         wave.SceneObject.SetActive(false);
         score.SceneObject.SetActive(false);
         score.SceneObject.AddComponent<TextPop>();
+        var tag = ScreenWidgets.Rect(pill, "Practice Tag", new Vec2(0.5f, 0f), new Vec2(0f, -40f), new Vec2(220f, 60f), active: false);
+        widgets.Box(tag, ScreenStyle.Accent);
+        ScreenWidgets.Label(tag, "Label", "Practice", ScreenStyle.SmallText, ScreenWidgets.Middle, Vec2.Zero, new Vec2(220f, 60f), ScreenStyle.Ink, bold: true);
         var hud = pill.SceneObject.AddComponent<EndlessHudLabel>();
+        hud.practiceTag = tag.SceneObject;
         hud.run = modes.Run;
         hud.levelLabel = levelLabel.SceneObject;
         hud.waveLabel = wave;

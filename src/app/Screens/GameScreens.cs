@@ -173,7 +173,7 @@ public static class GameScreens
         label.SceneObject.AddComponent<LevelDisplay>();
         label.SceneObject.AddComponent<HudLevelLabel>();
         label.SceneObject.AddComponent<TextPop>();
-        endlessHud = endless is null ? null : EndlessScreens.BuildHud(pill, label, endless, PillWidth);
+        endlessHud = endless is null ? null : EndlessScreens.BuildHud(pill, widgets, label, endless, PillWidth);
 
         var pauseRect = ScreenWidgets.Rect(bar, "Pause Button", new Vec2(1f, 1f), new Vec2(-Margin - 70f, -Margin - 70f), new Vec2(140f, 140f));
         widgets.Box(pauseRect, ScreenStyle.Panel, raycastTarget: true);
