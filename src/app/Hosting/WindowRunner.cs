@@ -3,6 +3,7 @@ using Tidecharm.App.Screens;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Game.Gameplay;
 using Tidecharm.Platform.Audio;
 using Tidecharm.Platform.Hosting;
 
@@ -93,6 +94,8 @@ public sealed class WindowRunner
             return;
         }
 
+        // Between runs and behind the pause panel the pond only drifts.
+        host.Ambient.IsAmbient = () => !GameManager.IsPlaying || navigator.IsPaused;
         host.BackRequested += navigator.Back;
         host.FocusLost += navigator.OnFocusLost;
         navigator.QuitRequested += host.Exit;
