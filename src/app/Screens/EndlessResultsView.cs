@@ -54,7 +54,8 @@ public sealed class EndlessResultsView : Component
             return "New best!";
         }
 
-        var best = result.BestScore == long.MinValue ? "" : " \u00b7 Best " + EndlessHudLabel.Points(result.BestScore);
+        // Second place and below say what is still to beat.
+        var best = result.BestScore == long.MinValue || result.Rank == 1 ? "" : " \u00b7 Best " + EndlessHudLabel.Points(result.BestScore);
         return result.Rank is { } rank
             ? "Rank " + rank.ToString(CultureInfo.InvariantCulture) + " on this computer" + best
             : "Not in the top 20" + best;
