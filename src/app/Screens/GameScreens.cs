@@ -33,6 +33,9 @@ public static class GameScreens
     private const float Margin = 48f;
     private const float PillWidth = 360f;
 
+    /// <summary>Real seconds a level's opening card holds its first wave back.</summary>
+    public const float OpeningSeconds = 1.8f;
+
     public static GameScreensParts Install(World world, GameSceneParts scene)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -53,7 +56,10 @@ public static class GameScreens
         var navigatorObject = new SceneObject("Screen Navigator", active: false);
         var navigator = navigatorObject.AddComponent<ScreenNavigator>();
 
+        // The opening card lies under the in-game bar, whose pause button stays within reach while it stands.
+        var opening = LevelOpeningCard.Build(root, widgets);
         var hud = BuildHud(root, widgets, navigator, health, scene.GameManager.maxHealth.Value, scene.Endless, out var healthDisplay, out var pauseButton, out var endlessHud);
+        scene.LevelManager.openingSeconds = OpeningSeconds;
 
         var veilRect = ScreenWidgets.Stretch(root, "Veil");
         veilRect.SceneObject.AddComponent<Image>().Color = Color.Clear;
@@ -154,6 +160,7 @@ public static class GameScreens
             NotificationToast = notificationToast,
             LiveOpsSettings = toggles,
             Endless = endless,
+            Opening = opening,
             UiScale = uiScale,
             Accessibility = new GameScreensParts.AccessibilityPage(accessibility, access),
         };
