@@ -20,9 +20,11 @@ public sealed class EndlessScreensTests
         var run = game.Scene.Endless!.Run;
         var endless = game.Screens.Endless!;
 
+        // Whichever of the tutorial and the level manager had the campaign gets it back afterwards.
+        var campaign = (game.Scene.LevelManager.Enabled, game.Scene.Tutorial.Enabled);
         game.Tap(MenuButton(game, "Endless"));
         Assert.True(game.StepUntil(() => run.IsRunning && run.Wave == 1, 5f), "the endless run did not start");
-        Assert.False(game.Scene.LevelManager.Enabled);
+        Assert.False(game.Scene.LevelManager.Enabled || game.Scene.Tutorial.Enabled);
         game.Step(2);
         Assert.True(endless.Hud.waveLabel!.SceneObject.ActiveInHierarchy);
         Assert.Equal("Wave 1", endless.Hud.waveLabel.Text);
@@ -38,7 +40,7 @@ public sealed class EndlessScreensTests
         Assert.True(game.Screens.Displays.MainMenu.IsOpen);
         Assert.False(endless.Results.IsOpen);
         Assert.False(run.IsActive);
-        Assert.True(game.Scene.LevelManager.Enabled);
+        Assert.Equal(campaign, (game.Scene.LevelManager.Enabled, game.Scene.Tutorial.Enabled));
         Assert.True(endless.Hud.levelLabel.ActiveSelf);
     }
 
