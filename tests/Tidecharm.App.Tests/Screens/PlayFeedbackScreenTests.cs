@@ -91,6 +91,9 @@ public sealed class PlayFeedbackScreenTests
         backend = new CapturingAudioBackend();
         game.World.Audio.Backend = backend;
         game.Tap(game.Screens.Controls.Play);
+
+        // The level's opening card takes a press as the tap that begins the level; strokes come after it.
+        Assert.True(game.StepUntil(() => !game.Scene.LevelManager.IsOpening, 5f));
         return game;
     }
 
