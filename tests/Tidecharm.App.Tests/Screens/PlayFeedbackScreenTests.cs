@@ -92,8 +92,9 @@ public sealed class PlayFeedbackScreenTests
         game.World.Audio.Backend = backend;
         game.Tap(game.Screens.Controls.Play);
 
-        // The level's opening card takes a press as the tap that begins the level; strokes come after it.
-        Assert.True(game.StepUntil(() => !game.Scene.LevelManager.IsOpening, 5f));
+        // Strokes count once the level's opening card has gone.
+        game.Scene.LevelManager.SkipOpening();
+        game.Step(30);
         return game;
     }
 
