@@ -59,8 +59,7 @@ public sealed class WindowRunner
         try
         {
             host = new WindowHost(world, options, buildScene);
-            var wired = host;
-            host.SceneLoaded += () => WireScreens(world, wired);
+            WireScreens(world, host);
             host.Run();
             return host.ExitCode;
         }
@@ -83,19 +82,32 @@ public sealed class WindowRunner
         }
     }
 
-    // Esc is the game's back action and losing the focus pauses; scenes without menus close on Esc.
+    // Esc is the back action of whichever scene is loaded, and losing the focus pauses a run; a scene without a way
+    // back closes on Esc. Scenes change under the window (the menu, practice), so each press looks the scene up.
     private static void WireScreens(World world, WindowHost host)
     {
-        var navigator = world.FindObjectOfType<ScreenNavigator>(includeInactive: true);
-        if (navigator is null)
+        host.BackRequested += () =>
         {
-            host.BackRequested += host.Exit;
-            return;
-        }
+            if (world.FindObjectOfType<IBackHandler>() is { } back)
+            {
+                back.Back();
+            }
+            else
+            {
+                host.Exit();
+            }
+        };
+        host.FocusLost += () => world.FindObjectOfType<ScreenNavigator>()?.OnFocusLost();
+        world.SceneLoaded += () => WireQuit(world, host);
+        WireQuit(world, host);
+    }
 
-        host.BackRequested += navigator.Back;
-        host.FocusLost += navigator.OnFocusLost;
-        navigator.QuitRequested += host.Exit;
+    private static void WireQuit(World world, WindowHost host)
+    {
+        if (world.FindObjectOfType<ScreenNavigator>(includeInactive: true) is { } navigator)
+        {
+            navigator.QuitRequested += host.Exit;
+        }
     }
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();

@@ -1,6 +1,7 @@
 using MobileGameSystems.Quests;
 using Quillfen.UI;
 using Quillfen.Variables;
+using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.Engine.Audio;
@@ -31,7 +32,8 @@ public static class GameScreens
     private const float Margin = 48f;
     private const float PillWidth = 360f;
 
-    public static GameScreensParts Install(World world, GameSceneParts scene)
+    /// <summary><paramref name="routes"/>: where the menu's Practice button leads; null for the default game's scenes.</summary>
+    public static GameScreensParts Install(World world, GameSceneParts scene, SceneRoutes? routes = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(scene);
@@ -50,6 +52,7 @@ public static class GameScreens
 
         var navigatorObject = new SceneObject("Screen Navigator", active: false);
         var navigator = navigatorObject.AddComponent<ScreenNavigator>();
+        navigator.routes = routes;
 
         var hud = BuildHud(root, widgets, navigator, health, scene.GameManager.maxHealth.Value, out var healthDisplay, out var pauseButton);
 
@@ -63,7 +66,7 @@ public static class GameScreens
         var endScreens = menus.SceneObject.AddComponent<EndLevelScreens>();
 
         var glyphs = new QuestGlyphs(widgets.Sprites);
-        var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit);
+        var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit, out var practice);
         var pause = BuildPause(menus, widgets, navigator, out var resume, out var pauseSettings, out var pauseMenu);
         ConsentParts? consent = null;
         var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects);
@@ -137,6 +140,7 @@ public static class GameScreens
             Consent = consent,
             NotificationToast = notificationToast,
             LiveOpsSettings = toggles,
+            Practice = practice,
         };
         navigator.Screens = parts;
         return parts;
@@ -209,7 +213,7 @@ public static class GameScreens
         return display;
     }
 
-    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, ScreenNavigator navigator, QuestSystem? quests, SeasonalLooks? seasons, out Button play, out Button settings, out Button quit)
+    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, ScreenNavigator navigator, QuestSystem? quests, SeasonalLooks? seasons, out Button play, out Button settings, out Button quit, out Button practice)
     {
         var page = ScreenWidgets.Stretch(menus, "Main Menu");
         var display = PanelTweens.Pop(page.SceneObject);
@@ -240,7 +244,9 @@ public static class GameScreens
             QuestScreens.BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-Margin - 150f, -Margin - 55f));
         }
 
-        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(0f, -420f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenSettings);
+        var halfRow = (WideButton - 30f) / 2f;
+        practice = widgets.Button(card, "Practice", "Practice", ScreenWidgets.Top, new Vec2(-(halfRow / 2f) - 15f, -420f - extra), new Vec2(halfRow, ButtonHeight), primary: false, navigator.OpenPractice);
+        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2((halfRow / 2f) + 15f, -420f - extra), new Vec2(halfRow, ButtonHeight), primary: false, navigator.OpenSettings);
         quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(0f, -600f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.Quit);
 
         // The news carousel fills the band under the card.

@@ -32,6 +32,9 @@ public sealed record GameScreensParts(
     /// <summary>Shows notifications that come due while the game runs.</summary>
     public NotificationToast? NotificationToast { get; init; }
 
+    /// <summary>The main menu's way to the practice scene.</summary>
+    public Button? Practice { get; init; }
+
     /// <summary>The settings' notifications and statistics toggles and privacy button.</summary>
     public LiveOpsSettings.Parts? LiveOpsSettings { get; init; }
 

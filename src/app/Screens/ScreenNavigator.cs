@@ -1,4 +1,5 @@
 using Quillfen.UI;
+using Tidecharm.App.Scenes;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Timing;
@@ -13,7 +14,7 @@ namespace Tidecharm.App.Screens;
 /// going back (Esc) and quitting. Panels are opened and closed through their displays; the main menu and the
 /// in-game interface follow the run through the <see cref="UserInterfaceManager"/>.
 /// </summary>
-public sealed class ScreenNavigator : Component
+public sealed class ScreenNavigator : Component, IBackHandler
 {
     public UIController? controller;
     public UIDisplay? mainMenu;
@@ -26,6 +27,9 @@ public sealed class ScreenNavigator : Component
 
     public UIDisplay? questPage;
     public UIDisplay? shopPage;
+
+    /// <summary>Where Practice leads; null for the default game's scenes.</summary>
+    public SceneRoutes? routes;
 
     /// <summary>Greyed out while no run is in progress.</summary>
     public Selectable? pauseButton;
@@ -91,6 +95,18 @@ public sealed class ScreenNavigator : Component
     public void OpenShop() => OpenPage(shopPage);
 
     public void CloseShop() => ClosePage(shopPage);
+
+    /// <summary>Leaves the main menu for the practice scene (at the end of this frame).</summary>
+    public void OpenPractice()
+    {
+        if (GameManager.IsPlaying || !IsOpen(mainMenu))
+        {
+            return;
+        }
+
+        routes ??= SceneRoutes.ForPlayer();
+        SceneRoutes.Go(SceneObject.World, routes.Practice);
+    }
 
     /// <summary>Leaves the settings for the panel they were opened from, writing the preferences to disk.</summary>
     public void CloseSettings()
