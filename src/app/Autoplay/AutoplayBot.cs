@@ -209,7 +209,7 @@ public sealed class AutoplayBot : Component
 
         if (powerup.TryGetComponent<SlowTimePowerup>(out _))
         {
-            return SceneObject.World.Time.TimeScale >= 1f && !TutorialPlaying && CountAsking(camera) > 0;
+            return !SceneObject.World.Time.HasScaleRequest(SlowTimePowerup.SlowRequest) && !TutorialPlaying && CountAsking(camera) > 0;
         }
 
         return false;

@@ -86,6 +86,7 @@ public static class GameScene
         var analytics = new SceneObject("Analytics").AddComponent<MobileGameSystems.AnalyticsManager>();
         new SceneObject("Debug").AddComponent<MobileGameSystems.DebugManager>();
         var gameManager = AddGameManager(settings.MaxHealth, settings.Menus);
+        gameManager.SceneObject.AddComponent<GameSpeed>();
         var drawShape = DrawShapeTemplate.Instantiate(stroke);
         drawShape.lineColorDuration = 0.25f;
 

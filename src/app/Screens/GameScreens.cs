@@ -71,12 +71,15 @@ public static class GameScreens
         ConsentParts? consent = null;
         var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects);
         var toggles = LiveOpsSettings.Build(settings.GetComponent<RectTransform>()!, widgets, scene.QuestReminder, () => consent?.PrivacyPage.SetActive(true));
+        var accessibilityCard = Card(menus, widgets, "Accessibility Panel", AccessibilitySettings.CardHeight, "Accessibility", out var accessibility);
+        var access = AccessibilitySettings.Build(accessibilityCard, widgets, navigator.CloseAccessibility);
         var win = BuildWin(menus, widgets, endScreens, navigator, out var next, out var winRetry, out var winMenu);
         var lose = BuildLose(menus, widgets, endScreens, navigator, out var loseRetry, out var loseMenu);
         endScreens.winGameScreen = win;
         endScreens.loseGameScreen = lose;
         veil.Watch(pause);
         veil.Watch(settings);
+        veil.Watch(accessibility);
         veil.Watch(win);
         veil.Watch(lose);
 
@@ -105,6 +108,7 @@ public static class GameScreens
         navigator.hud = hud;
         navigator.pausePanel = pause;
         navigator.settingsPanel = settings;
+        navigator.accessibilityPanel = accessibility;
         navigator.winScreen = win;
         navigator.loseScreen = lose;
         navigator.endScreens = endScreens;
@@ -141,6 +145,7 @@ public static class GameScreens
             NotificationToast = notificationToast,
             LiveOpsSettings = toggles,
             Practice = practice,
+            Accessibility = new GameScreensParts.AccessibilityPage(accessibility, access),
         };
         navigator.Screens = parts;
         return parts;
@@ -150,6 +155,7 @@ public static class GameScreens
     {
         var bar = ScreenWidgets.Stretch(root, "Hud");
         var display = PanelTweens.Slide(bar.SceneObject, new Vec2(0f, 320f));
+        root.SceneObject.AddComponent<HudMirror>().bar = bar;
 
         var pill = ScreenWidgets.Rect(bar, "Level Pill", new Vec2(0f, 1f), new Vec2(Margin + (PillWidth / 2f), -Margin - 70f), new Vec2(PillWidth, 140f));
         widgets.Box(pill, ScreenStyle.Panel);
@@ -265,11 +271,13 @@ public static class GameScreens
 
     private static UIDisplay BuildSettings(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, AudioMixer mixer, out Button done, out Slider music, out Slider effects)
     {
-        // The volumes, then the live-operation settings' rows (notifications, statistics, privacy), then Done.
-        var card = Card(menus, widgets, "Settings Panel", 1340f, "Settings", out var display);
+        // The volumes, then the live-operation settings' rows (notifications, statistics, privacy), the way to the
+        // accessibility page, then Done.
+        var card = Card(menus, widgets, "Settings Panel", 1490f, "Settings", out var display);
         music = VolumeRow(card, widgets, mixer, "Music", "MusicVolume", -250f);
         effects = VolumeRow(card, widgets, mixer, "Effects", "EffectsVolume", -480f);
-        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -1190f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
+        widgets.Button(card, "Accessibility", "Accessibility", ScreenWidgets.Top, new Vec2(0f, -1150f), new Vec2(WideButton, 120f), primary: false, navigator.OpenAccessibility);
+        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -1340f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
         return display;
     }
 

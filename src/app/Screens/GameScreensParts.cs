@@ -38,6 +38,11 @@ public sealed record GameScreensParts(
     /// <summary>The settings' notifications and statistics toggles and privacy button.</summary>
     public LiveOpsSettings.Parts? LiveOpsSettings { get; init; }
 
+    /// <summary>The accessibility page reached from the settings.</summary>
+    public AccessibilityPage? Accessibility { get; init; }
+
+    public sealed record AccessibilityPage(UIDisplay Display, AccessibilitySettings.Parts Controls);
+
     public sealed record Screens(UIDisplay MainMenu, UIDisplay Hud, UIDisplay Pause, UIDisplay Settings, UIDisplay Win, UIDisplay Lose);
 
     public sealed record Buttons(

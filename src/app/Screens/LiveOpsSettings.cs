@@ -42,12 +42,14 @@ public static class LiveOpsSettings
         return new Parts(notifications, notificationsButton, statistics, statisticsButton, privacy);
     }
 
-    private static PreferenceToggle Row(RectTransform card, ScreenWidgets widgets, string name, string title, string key, float y, out Button button)
+    /// <summary>A titled row with an On/Off button bound to the int preference <paramref name="key"/>.</summary>
+    internal static PreferenceToggle Row(RectTransform card, ScreenWidgets widgets, string name, string title, string key, float y, out Button button, bool defaultOn = true)
     {
         ScreenWidgets.Label(card, name + " Label", title, 44f, ScreenWidgets.Top, new Vec2(-90f, y), new Vec2(RowWidth - 180f, 110f), ScreenStyle.Light, alignment: TextAnchor.MiddleLeft);
-        button = widgets.Button(card, name + " Toggle", "On", ScreenWidgets.Top, new Vec2((RowWidth / 2f) - 90f, y), new Vec2(180f, 110f), primary: false, () => { });
+        button = widgets.Button(card, name + " Toggle", defaultOn ? "On" : "Off", ScreenWidgets.Top, new Vec2((RowWidth / 2f) - 90f, y), new Vec2(180f, 110f), primary: false, () => { });
         var toggle = button.SceneObject.AddComponent<PreferenceToggle>();
         toggle.key = key;
+        toggle.defaultOn = defaultOn;
         toggle.label = button.SceneObject.GetComponentInChildren<TextLabel>();
         button.OnClick.AddListener(toggle.Flip);
         return toggle;

@@ -21,6 +21,7 @@ public sealed class ScreenNavigator : Component, IBackHandler
     public UIDisplay? hud;
     public UIDisplay? pausePanel;
     public UIDisplay? settingsPanel;
+    public UIDisplay? accessibilityPanel;
     public UIDisplay? winScreen;
     public UIDisplay? loseScreen;
     public EndLevelScreens? endScreens;
@@ -71,6 +72,7 @@ public sealed class ScreenNavigator : Component, IBackHandler
 
         IsPaused = false;
         SceneObject.World.Time.RemoveScaleRequest(GameTime.PauseRequest);
+        Close(accessibilityPanel);
         Close(settingsPanel);
         Close(pausePanel);
     }
@@ -80,6 +82,37 @@ public sealed class ScreenNavigator : Component, IBackHandler
     {
         settingsReturn = IsOpen(pausePanel) ? pausePanel : IsOpen(mainMenu) ? mainMenu : null;
         Close(settingsReturn);
+        Open(settingsPanel);
+    }
+
+    /// <summary>Opens the accessibility page in place of the settings.</summary>
+    public void OpenAccessibility()
+    {
+        if (!IsOpen(settingsPanel) || !accessibilityPanel.IsAlive())
+        {
+            return;
+        }
+
+        Close(settingsPanel);
+        Open(accessibilityPanel);
+    }
+
+    /// <summary>Goes back from the accessibility page to the settings.</summary>
+    public void CloseAccessibility()
+    {
+        if (!IsOpen(accessibilityPanel))
+        {
+            return;
+        }
+
+        SceneObject.World.Services.Preferences.Save();
+        if (controller.IsAlive() && LastSnapshotHolds(accessibilityPanel!))
+        {
+            controller.LoadPreviousHistory();
+            return;
+        }
+
+        Close(accessibilityPanel);
         Open(settingsPanel);
     }
 
@@ -133,6 +166,7 @@ public sealed class ScreenNavigator : Component, IBackHandler
     public void ExitToMenu()
     {
         Resume();
+        Close(accessibilityPanel);
         Close(settingsPanel);
         if (endScreens.IsAlive())
         {
@@ -156,7 +190,11 @@ public sealed class ScreenNavigator : Component, IBackHandler
     /// </summary>
     public void Back()
     {
-        if (IsOpen(settingsPanel))
+        if (IsOpen(accessibilityPanel))
+        {
+            CloseAccessibility();
+        }
+        else if (IsOpen(settingsPanel))
         {
             CloseSettings();
         }

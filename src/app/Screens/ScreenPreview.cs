@@ -14,7 +14,7 @@ namespace Tidecharm.App.Screens;
 public sealed class ScreenPreview : Component
 {
     /// <summary>The screens a preview can show.</summary>
-    public static readonly string[] States = ["menu", "menu-settings", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate"];
+    public static readonly string[] States = ["menu", "menu-settings", "accessibility", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate"];
 
     // The rating prompt is built only with a project page; the preview shows it with a reserved address that names no real site.
     private const string PreviewProjectPage = "https://tidecharm.invalid/";
@@ -88,9 +88,13 @@ public sealed class ScreenPreview : Component
         {
             screens?.Consent?.PrivacyPage.SetActive(true);
         }
-        else if (state == "menu-settings")
+        else if (state is "menu-settings" or "accessibility")
         {
             navigator.OpenSettings();
+            if (state == "accessibility")
+            {
+                navigator.OpenAccessibility();
+            }
         }
         else if (state == "quests")
         {
