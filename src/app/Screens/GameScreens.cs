@@ -4,6 +4,7 @@ using Quillfen.Variables;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.App.Scenes.Game.Quests;
+using Tidecharm.App.Screens.Scores;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Scenes;
@@ -69,7 +70,7 @@ public static class GameScreens
         var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit, out var practice);
         var pause = BuildPause(menus, widgets, navigator, out var resume, out var pauseSettings, out var pauseMenu);
         ConsentParts? consent = null;
-        var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects);
+        var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects, out var playerName);
         var toggles = LiveOpsSettings.Build(settings.GetComponent<RectTransform>()!, widgets, scene.QuestReminder, () => consent?.PrivacyPage.SetActive(true));
         var accessibilityCard = Card(menus, widgets, "Accessibility Panel", AccessibilitySettings.CardHeight, "Accessibility", out var accessibility);
         var access = AccessibilitySettings.Build(accessibilityCard, widgets, navigator.CloseAccessibility);
@@ -94,6 +95,8 @@ public static class GameScreens
             QuestScreens.BuildToast(root, widgets, glyphs, quests.Tracker).canShow = navigator.InRunOrEndScreen;
         }
 
+        var scoresPage = ScoresScreen.Build(menus, widgets, scene.Quests?.Clock, navigator.CloseScores, out var scores, out _);
+
         // Over every screen: whatever is open, the player learns that progress is not being saved.
         SaveNotice.Build(root, widgets);
 
@@ -115,6 +118,7 @@ public static class GameScreens
         navigator.pauseButton = pauseButton;
         navigator.questPage = questPage;
         navigator.shopPage = shopPage;
+        navigator.scoresPage = scoresPage;
         navigatorObject.SetActive(true);
 
         var notificationToast = NotificationToast.Build(root, widgets);
@@ -139,6 +143,9 @@ public static class GameScreens
         {
             QuestPage = questPage,
             ShopPage = shopPage,
+            ScoresPage = scoresPage,
+            Scores = scores,
+            PlayerName = playerName,
             QuestCards = questCards,
             Shop = shop,
             Consent = consent,
@@ -250,10 +257,12 @@ public static class GameScreens
             QuestScreens.BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-Margin - 150f, -Margin - 55f));
         }
 
-        var halfRow = (WideButton - 30f) / 2f;
-        practice = widgets.Button(card, "Practice", "Practice", ScreenWidgets.Top, new Vec2(-(halfRow / 2f) - 15f, -420f - extra), new Vec2(halfRow, ButtonHeight), primary: false, navigator.OpenPractice);
-        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2((halfRow / 2f) + 15f, -420f - extra), new Vec2(halfRow, ButtonHeight), primary: false, navigator.OpenSettings);
-        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(0f, -600f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.Quit);
+        // Practice and the scores share a row, Settings and Quit the last one.
+        var halfWidth = (WideButton - 30f) / 2f;
+        practice = widgets.Button(card, "Practice", "Practice", ScreenWidgets.Top, new Vec2(-(halfWidth / 2f) - 15f, -420f - extra), new Vec2(halfWidth, ButtonHeight), primary: false, navigator.OpenPractice);
+        widgets.Button(card, "Scores", "Scores", ScreenWidgets.Top, new Vec2((halfWidth / 2f) + 15f, -420f - extra), new Vec2(halfWidth, ButtonHeight), primary: false, navigator.OpenScores);
+        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(-(halfWidth / 2f) - 15f, -600f - extra), new Vec2(halfWidth, ButtonHeight), primary: false, navigator.OpenSettings);
+        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2((halfWidth / 2f) + 15f, -600f - extra), new Vec2(halfWidth, ButtonHeight), primary: false, navigator.Quit);
 
         // The news carousel fills the band under the card.
         NewsCarousel.Build(page, widgets, glyphs, new Vec2(0.5f, 0f), new Vec2(0f, 112f));
@@ -269,15 +278,16 @@ public static class GameScreens
         return display;
     }
 
-    private static UIDisplay BuildSettings(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, AudioMixer mixer, out Button done, out Slider music, out Slider effects)
+    private static UIDisplay BuildSettings(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, AudioMixer mixer, out Button done, out Slider music, out Slider effects, out PlayerNameField playerName)
     {
-        // The volumes, then the live-operation settings' rows (notifications, statistics, privacy), the way to the
-        // accessibility page, then Done.
-        var card = Card(menus, widgets, "Settings Panel", 1490f, "Settings", out var display);
+        // The volumes, then the live-operation settings' rows (notifications, statistics, privacy), the player's name,
+        // the way to the accessibility page, then Done.
+        var card = Card(menus, widgets, "Settings Panel", 1640f, "Settings", out var display);
         music = VolumeRow(card, widgets, mixer, "Music", "MusicVolume", -250f);
         effects = VolumeRow(card, widgets, mixer, "Effects", "EffectsVolume", -480f);
-        widgets.Button(card, "Accessibility", "Accessibility", ScreenWidgets.Top, new Vec2(0f, -1150f), new Vec2(WideButton, 120f), primary: false, navigator.OpenAccessibility);
-        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -1340f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
+        playerName = PlayerNameField.Build(card, widgets, -1150f);
+        widgets.Button(card, "Accessibility", "Accessibility", ScreenWidgets.Top, new Vec2(0f, -1300f), new Vec2(WideButton, 120f), primary: false, navigator.OpenAccessibility);
+        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -1480f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
         return display;
     }
 

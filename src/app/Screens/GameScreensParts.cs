@@ -22,6 +22,14 @@ public sealed record GameScreensParts(
 
     public UIDisplay? ShopPage { get; init; }
 
+    /// <summary>The scores page and its list.</summary>
+    public UIDisplay? ScoresPage { get; init; }
+
+    public Scores.ScoreBoardView? Scores { get; init; }
+
+    /// <summary>The settings' player-name field.</summary>
+    public PlayerNameField? PlayerName { get; init; }
+
     public MobileGameSystems.Quests.QuestListDisplay? QuestCards { get; init; }
 
     public ShopController? Shop { get; init; }

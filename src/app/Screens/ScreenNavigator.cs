@@ -28,6 +28,7 @@ public sealed class ScreenNavigator : Component, IBackHandler
 
     public UIDisplay? questPage;
     public UIDisplay? shopPage;
+    public UIDisplay? scoresPage;
 
     /// <summary>Where Practice leads; null for the default game's scenes.</summary>
     public SceneRoutes? routes;
@@ -141,6 +142,11 @@ public sealed class ScreenNavigator : Component, IBackHandler
         SceneRoutes.Go(SceneObject.World, routes.Practice);
     }
 
+    /// <summary>Opens the scores in place of the main menu.</summary>
+    public void OpenScores() => OpenPage(scoresPage);
+
+    public void CloseScores() => ClosePage(scoresPage);
+
     /// <summary>Leaves the settings for the panel they were opened from, writing the preferences to disk.</summary>
     public void CloseSettings()
     {
@@ -205,6 +211,10 @@ public sealed class ScreenNavigator : Component, IBackHandler
         else if (IsOpen(shopPage))
         {
             CloseShop();
+        }
+        else if (IsOpen(scoresPage))
+        {
+            CloseScores();
         }
         else if (IsPaused)
         {

@@ -14,7 +14,7 @@ namespace Tidecharm.App.Screens;
 public sealed class ScreenPreview : Component
 {
     /// <summary>The screens a preview can show.</summary>
-    public static readonly string[] States = ["menu", "menu-settings", "accessibility", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate"];
+    public static readonly string[] States = ["menu", "menu-settings", "accessibility", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate", "scores", "scores-daily", "scores-empty"];
 
     // The rating prompt is built only with a project page; the preview shows it with a reserved address that names no real site.
     private const string PreviewProjectPage = "https://tidecharm.invalid/";
@@ -105,9 +105,33 @@ public sealed class ScreenPreview : Component
         {
             navigator.OpenShop();
         }
+        else if (state.StartsWith("scores", StringComparison.Ordinal))
+        {
+            StageScores(navigator);
+        }
         else if (state is not ("menu" or "consent" or "rate"))
         {
             navigator.Play();
+        }
+    }
+
+    // Made-up boards, unless the empty page is asked for: then the game's own, in the run's fresh folder.
+    private void StageScores(ScreenNavigator navigator)
+    {
+        if (screens?.Scores is not { } view)
+        {
+            return;
+        }
+
+        if (state != "scores-empty")
+        {
+            view.service = new Scores.SampleLeaderboards(SceneObject.World.Services.Clock.GetUtcNow().UtcDateTime);
+        }
+
+        navigator.OpenScores();
+        if (state == "scores-daily")
+        {
+            view.ShowDaily();
         }
     }
 

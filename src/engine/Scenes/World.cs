@@ -87,6 +87,9 @@ public sealed class World : IDisposable
 
     public FingerInput Input { get; } = new();
 
+    /// <summary>Typed text and editing keys for the text field being edited.</summary>
+    public TextInput Text { get; } = new();
+
     /// <summary>
     /// The platform services of this world (see <see cref="EngineServices"/>): preferences, the save storage, device
     /// facts, the log sink, the clock. Hosts install the real ones before building a scene; until then a world uses
@@ -344,6 +347,7 @@ public sealed class World : IDisposable
         Renderers.Clear();
         Audio.StopAll();
         Input.Clear();
+        Text.Clear();
         Disposing = null;
         SceneLoaded = null;
         sceneToLoad = null;
@@ -490,7 +494,11 @@ public sealed class World : IDisposable
 
     private void AdvanceTime(float seconds) => Time.BeginFrame(seconds);
 
-    private void DispatchInput() => Input.Dispatch();
+    private void DispatchInput()
+    {
+        Input.Dispatch();
+        Text.Dispatch();
+    }
 
     private void StepAudio() => Audio.Step(Time.UnscaledDeltaTime);
 

@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Tidecharm.Engine.Diagnostics;
+using Tidecharm.Engine.Input;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Platform.Capture;
 using Tidecharm.Platform.Input;
@@ -74,6 +75,8 @@ public sealed class WindowHost : Game, IWorldDrawer
         Window.ClientSizeChanged += OnClientSizeChanged;
         Activated += OnWindowActivated;
         Deactivated += OnWindowDeactivated;
+        Window.TextInput += OnTextInput;
+        Window.KeyDown += OnKeyDown;
     }
 
     /// <summary>Esc was pressed: the game pauses or goes back.</summary>
@@ -289,7 +292,8 @@ public sealed class WindowHost : Game, IWorldDrawer
             graphics.ToggleFullScreen();
         }
 
-        if (IsActive && Pressed(keys, Keys.Escape))
+        // While a text field is edited, Esc cancels the edit (it reaches the field as a key) instead of going back.
+        if (IsActive && Pressed(keys, Keys.Escape) && !world.Text.IsCapturing)
         {
             BackRequested?.Invoke();
         }
@@ -331,6 +335,30 @@ public sealed class WindowHost : Game, IWorldDrawer
         graphics.ApplyChanges();
         resizing = false;
         SyncScreenSize();
+    }
+
+    // Characters come from the system's text input, so keyboard layouts and dead keys work; the editing keys (held
+    // down, they repeat) from the key events.
+    private void OnTextInput(object? sender, TextInputEventArgs e) => world.Text.Type(e.Character);
+
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        TextKey? key = e.Key switch
+        {
+            Keys.Enter => TextKey.Enter,
+            Keys.Escape => TextKey.Escape,
+            Keys.Back => TextKey.Backspace,
+            Keys.Delete => TextKey.Delete,
+            Keys.Left => TextKey.Left,
+            Keys.Right => TextKey.Right,
+            Keys.Home => TextKey.Home,
+            Keys.End => TextKey.End,
+            _ => null,
+        };
+        if (key is { } pressed)
+        {
+            world.Text.Press(pressed);
+        }
     }
 
     private void OnWindowActivated(object? sender, EventArgs e) => FocusGained?.Invoke();

@@ -74,6 +74,17 @@ internal sealed class ScreensWorld : IDisposable
     /// <summary>Taps the middle of <paramref name="control"/> and lets its panel animation finish.</summary>
     public void Tap(Selectable control) => Taps.Tap(World, control, Frame);
 
+    /// <summary>Taps the middle of a rectangle that is not a button (a text field).</summary>
+    public void Tap(RectTransform rect)
+    {
+        Step(30);
+        var at = Taps.Middle(rect);
+        World.Input.Press(Taps.Finger, at);
+        Step();
+        World.Input.Release(Taps.Finger, at);
+        Step();
+    }
+
     /// <summary>Drags a slider's handle to <paramref name="fraction"/> of its width.</summary>
     public void Drag(Slider slider, float fraction)
     {

@@ -24,10 +24,12 @@ internal static class Taps
     }
 
     // A screen canvas's world space is screen pixels with y up, as the finger input uses.
-    public static Vec2 Middle(Selectable control)
+    public static Vec2 Middle(Selectable control) => Middle((RectTransform)control.Transform);
+
+    public static Vec2 Middle(RectTransform rect)
     {
         var corners = new Vec3[4];
-        ((RectTransform)control.Transform).GetWorldCorners(corners);
+        rect.GetWorldCorners(corners);
         return new Vec2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
     }
 
