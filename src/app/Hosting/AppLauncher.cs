@@ -4,6 +4,7 @@ using Quillfen.Audio;
 using Tidecharm.App.CommandLine;
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.App.Screens;
 using Tidecharm.Engine.Content;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
@@ -53,6 +54,8 @@ public static class AppLauncher
         }
 
         LeaderboardManager.SignInSilently();
+        UiScaleSetting.Apply(world);
+
         // The sound assets name their clips in the game's recipes.
         SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
         try

@@ -74,6 +74,7 @@ public static class GameScreens
         var toggles = LiveOpsSettings.Build(settings.GetComponent<RectTransform>()!, widgets, scene.QuestReminder, () => consent?.PrivacyPage.SetActive(true));
         var accessibilityCard = Card(menus, widgets, "Accessibility Panel", AccessibilitySettings.CardHeight, "Accessibility", out var accessibility);
         var access = AccessibilitySettings.Build(accessibilityCard, widgets, navigator.CloseAccessibility);
+        var uiScale = UiScaleRow.Build(settings.GetComponent<RectTransform>()!, widgets, -1150f);
         var win = BuildWin(menus, widgets, endScreens, navigator, out var next, out var winRetry, out var winMenu);
         var lose = BuildLose(menus, widgets, endScreens, navigator, out var loseRetry, out var loseMenu);
         endScreens.winGameScreen = win;
@@ -152,6 +153,7 @@ public static class GameScreens
             NotificationToast = notificationToast,
             LiveOpsSettings = toggles,
             Practice = practice,
+            UiScale = uiScale,
             Accessibility = new GameScreensParts.AccessibilityPage(accessibility, access),
         };
         navigator.Screens = parts;
@@ -280,14 +282,14 @@ public static class GameScreens
 
     private static UIDisplay BuildSettings(RectTransform menus, ScreenWidgets widgets, ScreenNavigator navigator, AudioMixer mixer, out Button done, out Slider music, out Slider effects, out PlayerNameField playerName)
     {
-        // The volumes, then the live-operation settings' rows (notifications, statistics, privacy), the player's name,
-        // the way to the accessibility page, then Done.
-        var card = Card(menus, widgets, "Settings Panel", 1640f, "Settings", out var display);
+        // The volumes, then the live-operation settings' rows (notifications, statistics, privacy), the interface scale,
+        // the player's name, the way to the accessibility page, then Done.
+        var card = Card(menus, widgets, "Settings Panel", 1790f, "Settings", out var display);
         music = VolumeRow(card, widgets, mixer, "Music", "MusicVolume", -250f);
         effects = VolumeRow(card, widgets, mixer, "Effects", "EffectsVolume", -480f);
-        playerName = PlayerNameField.Build(card, widgets, -1150f);
-        widgets.Button(card, "Accessibility", "Accessibility", ScreenWidgets.Top, new Vec2(0f, -1300f), new Vec2(WideButton, 120f), primary: false, navigator.OpenAccessibility);
-        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -1480f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
+        playerName = PlayerNameField.Build(card, widgets, -1300f);
+        widgets.Button(card, "Accessibility", "Accessibility", ScreenWidgets.Top, new Vec2(0f, -1450f), new Vec2(WideButton, 120f), primary: false, navigator.OpenAccessibility);
+        done = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -1630f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.CloseSettings);
         return display;
     }
 

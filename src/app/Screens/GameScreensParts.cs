@@ -46,6 +46,9 @@ public sealed record GameScreensParts(
     /// <summary>The settings' notifications and statistics toggles and privacy button.</summary>
     public LiveOpsSettings.Parts? LiveOpsSettings { get; init; }
 
+    /// <summary>The settings' interface scale row.</summary>
+    public UiScaleRow.Parts? UiScale { get; init; }
+
     /// <summary>The accessibility page reached from the settings.</summary>
     public AccessibilityPage? Accessibility { get; init; }
 

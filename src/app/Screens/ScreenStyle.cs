@@ -10,6 +10,9 @@ public static class ScreenStyle
     public const float HeadingText = 88f;
     public const float TitleText = 140f;
 
+    /// <summary>Screen pixels below which no interface text is drawn, whatever the window's size.</summary>
+    public const float MinimumTextPixels = 14f;
+
     /// <summary>Seconds a panel takes to open or close.</summary>
     public const float PanelSeconds = 0.28f;
 

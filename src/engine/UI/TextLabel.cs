@@ -16,6 +16,8 @@ public sealed class TextLabel : Graphic
     private TextAnchor alignment = TextAnchor.UpperLeft;
     private bool wrap = true;
     private Vec2 laidOutSize;
+    private float laidOutWanted;
+    private float drawnFontSize;
     private ITextMeasurer? laidOutWith;
     private bool dirty = true;
 
@@ -36,7 +38,7 @@ public sealed class TextLabel : Graphic
         set => Set(ref font, value ?? Font.Default);
     }
 
-    /// <summary>Em size in canvas units (reference pixels on the screen canvas).</summary>
+    /// <summary>Em size in canvas units (reference pixels on the screen canvas), as designed.</summary>
     public float FontSize
     {
         get => fontSize;
@@ -78,12 +80,26 @@ public sealed class TextLabel : Graphic
                 width = Math.Max(width, lines[i].Width);
             }
 
-            return new Vec2(width, lines.Count * Measurer.LineHeight(font, fontSize));
+            return new Vec2(width, lines.Count * Measurer.LineHeight(font, drawnFontSize));
         }
     }
 
-    /// <summary>Distance between baselines at this font and size.</summary>
-    public float LineHeight => Measurer.LineHeight(font, fontSize);
+    /// <summary>
+    /// The em size the text is laid out and drawn at, in canvas units: <see cref="FontSize"/> times the interface's
+    /// text scale, never smaller on screen than the interface's smallest text, and brought back towards
+    /// <see cref="FontSize"/> where the scaled text would overflow its rectangle.
+    /// </summary>
+    public float DrawnFontSize
+    {
+        get
+        {
+            EnsureLayout();
+            return drawnFontSize;
+        }
+    }
+
+    /// <summary>Distance between baselines at this font and the size it is drawn at.</summary>
+    public float LineHeight => Measurer.LineHeight(font, DrawnFontSize);
 
     private ITextMeasurer Measurer => SceneObject.World.Ui.TextMeasurer;
 
@@ -91,15 +107,62 @@ public sealed class TextLabel : Graphic
     {
         var size = RectTransform.Size;
         var measurer = Measurer;
-        if (!dirty && size == laidOutSize && measurer == laidOutWith)
+        var floor = FloorSize();
+        var wanted = Math.Max(fontSize * SceneObject.World.Ui.TextScale, floor);
+        if (!dirty && size == laidOutSize && measurer == laidOutWith && wanted == laidOutWanted)
         {
             return;
         }
 
-        TextLayout.Layout(text, font, fontSize, size, alignment, wrap, measurer, lines);
+        var chosen = wanted;
+        TextLayout.Layout(text, font, chosen, size, alignment, wrap, measurer, lines);
+
+        // Scaled-up text that no longer fits gives the extra back step by step; the floor always holds.
+        var smallest = Math.Max(fontSize, floor);
+        while (chosen > smallest && Overflows(size, chosen, measurer))
+        {
+            chosen = Math.Max(smallest, chosen * 0.92f);
+            TextLayout.Layout(text, font, chosen, size, alignment, wrap, measurer, lines);
+        }
+
+        drawnFontSize = chosen;
         laidOutSize = size;
         laidOutWith = measurer;
+        laidOutWanted = wanted;
         dirty = false;
+    }
+
+    // The size below which this label would be drawn smaller than the interface's smallest text.
+    private float FloorSize()
+    {
+        var minimum = SceneObject.World.Ui.MinimumTextPixels;
+        var canvas = Canvas;
+        if (fontSize <= 0f || minimum <= 0f || canvas is null || canvas.RenderMode != CanvasRenderMode.ScreenSpace || canvas.ScaleFactor <= 0f)
+        {
+            return 0f;
+        }
+
+        return minimum / canvas.ScaleFactor;
+    }
+
+    private bool Overflows(Vec2 size, float atSize, ITextMeasurer measurer)
+    {
+        // A hair of slack: a block that exactly fills its rectangle is not an overflow.
+        const float Slack = 0.5f;
+        if (lines.Count * measurer.LineHeight(font, atSize) > size.Y + Slack)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < lines.Count; i++)
+        {
+            if (lines[i].Width > size.X + Slack)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Set<T>(ref T field, T value)

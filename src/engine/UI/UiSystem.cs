@@ -14,6 +14,8 @@ public sealed class UiSystem
     private readonly CanvasLayout layout;
     private readonly UiRaycaster raycaster;
     private readonly PointerEvents pointerEvents;
+    private float textScale = 1f;
+    private float minimumTextPixels;
 
     public UiSystem(World world)
     {
@@ -29,6 +31,23 @@ public sealed class UiSystem
 
     /// <summary>Text metrics; the platform installs the real font's, headless runs keep the fallback.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = FallbackTextMeasurer.Instance;
+
+    /// <summary>
+    /// The player's interface scale for text: every label's size is multiplied by it (labels whose larger text would
+    /// no longer fit their rectangle give some of it back, never going below their own size).
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) && value > 0f ? value : 1f;
+    }
+
+    /// <summary>The smallest text, in screen pixels, that labels on screen canvases are drawn at; 0 sets no floor.</summary>
+    public float MinimumTextPixels
+    {
+        get => minimumTextPixels;
+        set => minimumTextPixels = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
 
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold

@@ -221,7 +221,7 @@ public sealed class UiDrawer : IFontStashRenderer2, IDisposable
     private void DrawLabel(TextLabel label, Canvas canvas, Camera? camera, Color color)
     {
         var system = fonts.Get(label.Font);
-        if (system is null || label.Text.Length == 0 || label.FontSize <= 0f)
+        if (system is null || label.Text.Length == 0 || label.DrawnFontSize <= 0f)
         {
             return;
         }
@@ -234,11 +234,12 @@ public sealed class UiDrawer : IFontStashRenderer2, IDisposable
             return;
         }
 
-        var pixelSize = Math.Clamp((int)MathF.Round(label.FontSize * pixelsPerUnit), 4, 512);
+        var fontSize = label.DrawnFontSize;
+        var pixelSize = Math.Clamp((int)MathF.Round(fontSize * pixelsPerUnit), 4, 512);
         var font = system.GetFont(pixelSize);
         var bounds = rect.Rect;
         glyphMatrix = matrix;
-        glyphUnits = label.FontSize / pixelSize;
+        glyphUnits = fontSize / pixelSize;
         var xnaColor = Premultiply(color);
         var lines = label.Lines;
         for (var i = 0; i < lines.Count; i++)
