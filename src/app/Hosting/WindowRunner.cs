@@ -3,6 +3,7 @@ using Tidecharm.App.Screens;
 using Tidecharm.Engine.Audio;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Game.Gameplay;
 using Tidecharm.Platform.Audio;
 using Tidecharm.Platform.Hosting;
 
@@ -98,16 +99,22 @@ public sealed class WindowRunner
             }
         };
         host.FocusLost += () => world.FindObjectOfType<ScreenNavigator>()?.OnFocusLost();
-        world.SceneLoaded += () => WireQuit(world, host);
-        WireQuit(world, host);
+        world.SceneLoaded += () => WireScene(world, host);
+        WireScene(world, host);
     }
 
-    private static void WireQuit(World world, WindowHost host)
+    // What depends on the scene's own navigator: Quit, and the slower pace while the pond only drifts (between runs
+    // and behind the pause panel).
+    private static void WireScene(World world, WindowHost host)
     {
-        if (world.FindObjectOfType<ScreenNavigator>(includeInactive: true) is { } navigator)
+        if (world.FindObjectOfType<ScreenNavigator>(includeInactive: true) is not { } navigator)
         {
-            navigator.QuitRequested += host.Exit;
+            host.Ambient.IsAmbient = null;
+            return;
         }
+
+        host.Ambient.IsAmbient = () => !GameManager.IsPlaying || navigator.IsPaused;
+        navigator.QuitRequested += host.Exit;
     }
 
     private static string OneLine(string message) => message.ReplaceLineEndings(" ").Trim();

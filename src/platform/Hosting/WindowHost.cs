@@ -35,6 +35,7 @@ public sealed class WindowHost : Game, IWorldDrawer
     private SdlEventWatch? eventWatch;
     private SceneDrawer? drawer;
     private KeyboardState previousKeys;
+    private MouseState previousMouse;
     private double runSeconds;
     private long frameStartBytes = -1;
     private bool resizing;
@@ -96,6 +97,9 @@ public sealed class WindowHost : Game, IWorldDrawer
 
     public FrameStatistics Statistics { get; } = new();
 
+    /// <summary>Lowers the frame rate on screens of slow ambient motion; the game says which those are.</summary>
+    public AmbientPace Ambient { get; } = new();
+
     /// <summary>Whether the window and its graphics device were made (failures before this are the platform's).</summary>
     public bool GraphicsReady { get; private set; }
 
@@ -138,8 +142,11 @@ public sealed class WindowHost : Game, IWorldDrawer
         base.Dispose(disposing);
     }
 
-    /// <summary>The frames a second the host draws at now: the cap, the display's rate, or the background rate.</summary>
-    public double FramesPerSecond => !IsActive ? options.BackgroundFramesPerSecond : options.FrameCap ?? displayRate;
+    /// <summary>
+    /// The frames a second the host draws at now: the cap, the display's rate (lowered on a quiet ambient screen), or
+    /// the background rate.
+    /// </summary>
+    public double FramesPerSecond => !IsActive ? options.BackgroundFramesPerSecond : options.FrameCap ?? Ambient.Limit(displayRate);
 
     // The frame has been presented: sleep out the rest of it, so that input is read fresh at the start of the next.
     protected override void EndDraw()
@@ -196,11 +203,12 @@ public sealed class WindowHost : Game, IWorldDrawer
         }
 
         runSeconds += sceneToLoad is null ? realSeconds : 0;
-        HandleKeys();
+        var input = HandleKeys();
         SyncScreenSize();
         var window = Window.ClientBounds;
         pointer.Poll(world.Input, new Point(world.Screen.Width, world.Screen.Height), new Point(window.Width, window.Height), IsActive);
         var step = options.FixedStepSeconds ?? Math.Clamp(realSeconds, 0.0, MaxStepSeconds);
+        Ambient.Step(realSeconds, input || world.Input.Touching.Count > 0);
         world.Step((float)step);
         if (quitDue && !quitting)
         {
@@ -284,9 +292,13 @@ public sealed class WindowHost : Game, IWorldDrawer
         }
     }
 
-    private void HandleKeys()
+    // Returns whether a key or the mouse changed since the last frame.
+    private bool HandleKeys()
     {
         var keys = Keyboard.GetState();
+        var mouse = Mouse.GetState();
+        var changed = keys != previousKeys || mouse != previousMouse;
+        previousMouse = mouse;
         if (IsActive && Pressed(keys, Keys.F11))
         {
             graphics.ToggleFullScreen();
@@ -299,6 +311,7 @@ public sealed class WindowHost : Game, IWorldDrawer
         }
 
         previousKeys = keys;
+        return changed;
     }
 
     private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
