@@ -17,6 +17,7 @@ using Tidecharm.Game.Drawing.Effects;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Combo;
 using Tidecharm.Game.Gameplay.Dressing;
+using Tidecharm.Game.Gameplay.Hud;
 using Tidecharm.Game.Gameplay.Powerups;
 using Tidecharm.Game.Gameplay.Tutorial;
 using Tidecharm.Game.Shop;
@@ -25,6 +26,7 @@ using Tidecharm.Game.Visuals.Environments;
 using Tidecharm.Game.Visuals.Fish;
 using Tidecharm.Game.Visuals.Pond;
 using Tidecharm.Game.Visuals.Target;
+using Tidecharm.Game.Visuals.View;
 
 namespace Tidecharm.App.Scenes;
 
@@ -35,8 +37,11 @@ namespace Tidecharm.App.Scenes;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>How far beyond the screen edge fish spawn, world units: far enough that a big carp enters unseen.</summary>
+    /// <summary>How far beyond the screen edge powerups spawn, world units; fish spawn by their size (<see cref="FishSpawnDistance"/>).</summary>
     public const float SpawnDistanceOffset = 1.1f;
+
+    /// <summary>World units between a newly spawned fish's nose or tail and the screen edge, so it enters unseen.</summary>
+    public const float SpawnMargin = 0.15f;
 
     /// <summary>Radius of the ring charmed fish circle in, world units: just outside the target's glow.</summary>
     public const float CharmRingRadius = 1.9f;
@@ -71,6 +76,9 @@ public static class GameScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
 
+        // First on the camera's object, so the view is fitted before anything measures it in a frame.
+        cameraObject.AddComponent<ShortSideFit>();
+
         var pondSprites = new PondSprites();
         var fishSprites = new FishSpriteFactory(pondSprites);
 
@@ -104,8 +112,10 @@ public static class GameScene
         var pictures = new PictureDresser(fishSprites, pond, play, 10);
         var iconTemplate = SequenceDisplayTemplate.CreateIconTemplate();
         var panelSprite = SequenceDisplayTemplate.CreatePanelSprite();
-        var dresser = new FishDresser(pictures, iconTemplate, panelSprite, iconDust);
+        var rowArea = new RowSafeArea(world, target);
+        var dresser = new FishDresser(pictures, iconTemplate, panelSprite, iconDust, rowArea);
         var spawner = AddSpawner(target.Transform, dresser, seed);
+        spawner.fishSpawnDistance = kind => FishSpawnDistance(kind, camera);
         var environments = new EnvironmentDresser(pond);
         var levelManager = AddLevelManager(settings, environments);
 
@@ -121,7 +131,7 @@ public static class GameScene
             // Far enough in that the orb and the icon row above it are wholly on screen.
             tweenDistance = 3f,
             effectSortingLayerName = effects,
-            decorate = settings.Pictures ? PowerupInstaller.IconRow(iconTemplate, panelSprite, iconDust, PowerupIconOffset) : null,
+            decorate = settings.Pictures ? PowerupInstaller.IconRow(iconTemplate, panelSprite, iconDust, PowerupIconOffset, rowArea) : null,
             random = new Random(seed + 3),
         });
         var tutorial = TutorialInstaller.Install(world, canvas.RectTransform);
@@ -181,6 +191,10 @@ public static class GameScene
 
         return parts;
     }
+
+    /// <summary>How far beyond the edge a fish of <paramref name="kind"/> starts: half its length on this view, and a margin.</summary>
+    public static float FishSpawnDistance(FishKind kind, Camera camera) =>
+        camera.IsAlive() ? (0.5f * kind.LengthIn(PlayView.ShortSide(camera))) + SpawnMargin : SpawnDistanceOffset;
 
     /// <summary>The campaign in content/Levels, in file-name order.</summary>
     public static List<Level> LoadCampaign()

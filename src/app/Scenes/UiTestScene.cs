@@ -14,7 +14,7 @@ namespace Tidecharm.App.Scenes;
 /// </summary>
 public static class UiTestScene
 {
-    private static readonly Color Panel = Color.FromHex("#102A43").WithAlpha(0.85f);
+    private static readonly Color Panel = Color.FromHex("#102A43").WithAlpha(0.96f);
     private static readonly Color Light = Color.FromHex("#F0F4F8");
     private static readonly Color Accent = Color.FromHex("#FFC857");
     private static readonly Color Water = Color.FromHex("#0B3C5D");

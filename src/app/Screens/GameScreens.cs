@@ -33,6 +33,9 @@ public static class GameScreens
     private const float Margin = 48f;
     private const float PillWidth = 360f;
 
+    /// <summary>Real seconds a level's opening card holds its first wave back.</summary>
+    public const float OpeningSeconds = 1.8f;
+
     /// <summary><paramref name="routes"/>: where the menu's Practice button leads; null for the default game's scenes.</summary>
     public static GameScreensParts Install(World world, GameSceneParts scene, SceneRoutes? routes = null)
     {
@@ -55,7 +58,10 @@ public static class GameScreens
         var navigator = navigatorObject.AddComponent<ScreenNavigator>();
         navigator.routes = routes;
 
+        // The opening card lies under the in-game bar, whose pause button stays within reach while it stands.
+        var opening = LevelOpeningCard.Build(root, widgets);
         var hud = BuildHud(root, widgets, navigator, health, scene.GameManager.maxHealth.Value, out var healthDisplay, out var pauseButton);
+        scene.LevelManager.openingSeconds = OpeningSeconds;
 
         var veilRect = ScreenWidgets.Stretch(root, "Veil");
         veilRect.SceneObject.AddComponent<Image>().Color = Color.Clear;
@@ -153,6 +159,7 @@ public static class GameScreens
             NotificationToast = notificationToast,
             LiveOpsSettings = toggles,
             Practice = practice,
+            Opening = opening,
             UiScale = uiScale,
             Accessibility = new GameScreensParts.AccessibilityPage(accessibility, access),
         };

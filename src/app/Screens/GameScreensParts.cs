@@ -46,6 +46,9 @@ public sealed record GameScreensParts(
     /// <summary>The settings' notifications and statistics toggles and privacy button.</summary>
     public LiveOpsSettings.Parts? LiveOpsSettings { get; init; }
 
+    /// <summary>The card that names a level before its first wave.</summary>
+    public LevelOpeningCard? Opening { get; init; }
+
     /// <summary>The settings' interface scale row.</summary>
     public UiScaleRow.Parts? UiScale { get; init; }
 

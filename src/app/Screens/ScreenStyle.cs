@@ -16,7 +16,8 @@ public static class ScreenStyle
     /// <summary>Seconds a panel takes to open or close.</summary>
     public const float PanelSeconds = 0.28f;
 
-    public static readonly Color Panel = Color.FromHex("#102A43").WithAlpha(0.85f);
+    // Nearly opaque: the clam and the fish must not show through the text on a panel.
+    public static readonly Color Panel = Color.FromHex("#102A43").WithAlpha(0.96f);
     public static readonly Color Ink = Color.FromHex("#102A43");
     public static readonly Color Light = Color.FromHex("#F0F4F8");
     public static readonly Color Muted = Color.FromHex("#F0F4F8").WithAlpha(0.72f);

@@ -15,6 +15,18 @@ public sealed class FishKind : DataAsset
     /// <summary>Name of the look the fish is drawn with (a fish look preset such as "Darter").</summary>
     public string look = string.Empty;
 
+    /// <summary>
+    /// Length of the fish at rest, tail and fins included, as a share of the view's shorter side: a small fish stays
+    /// readable on any screen, and bigger kinds are bigger in proportion.
+    /// </summary>
+    public float viewShare = DefaultViewShare;
+
+    /// <summary>The share of a kind whose file names none.</summary>
+    public const float DefaultViewShare = 0.15f;
+
+    /// <summary>No kind is drawn smaller than this share of the view's shorter side.</summary>
+    public const float SmallestViewShare = 0.12f;
+
     /// <summary>Health taken from the player on reaching the target.</summary>
     public int damage = 1;
 
@@ -78,7 +90,16 @@ public sealed class FishKind : DataAsset
         }
 
         knockbackPercent = Math.Clamp(knockbackPercent, 0f, 1f);
+        if (!(viewShare >= SmallestViewShare && viewShare <= 1f))
+        {
+            var share = float.IsFinite(viewShare) ? Math.Clamp(viewShare, SmallestViewShare, 1f) : DefaultViewShare;
+            Log.Warning($"(FishKind): '{Name}' has viewShare {viewShare}; using {share}.");
+            viewShare = share;
+        }
     }
+
+    /// <summary>The length of this kind at rest on a view whose shorter side is <paramref name="viewShortSide"/> world units.</summary>
+    public float LengthIn(float viewShortSide) => viewShare * viewShortSide;
 
     protected override void CheckContent(ContentProblems problems)
     {

@@ -13,6 +13,9 @@ public sealed class Level : DataAsset
     /// <summary>Environment shown while this level is current, or none.</summary>
     public EnvironmentTemplate? levelEnvironmentPrefab;
 
+    /// <summary>The level's own name, shown on its opening card; empty for none.</summary>
+    public string title = string.Empty;
+
     /// <summary>Waves in the order they are spawned.</summary>
     public List<SpawnWave> waves = new();
 
@@ -43,6 +46,7 @@ public sealed class Level : DataAsset
 
     protected override void OnLoaded()
     {
+        title ??= string.Empty;
         waves ??= new List<SpawnWave>();
         waves.RemoveAll(static wave => wave is null);
         foreach (var wave in waves)

@@ -29,10 +29,17 @@ public sealed class LevelManager : Component
     /// <summary>Adds the pictures to each environment built; none in a scene without pictures.</summary>
     public IEnvironmentDresser? environmentDresser;
 
+    /// <summary>
+    /// Real seconds (paused time not counted) between a level's load and its wave routine, while its opening card
+    /// names it; <see cref="SkipOpening"/> cuts it short. 0 starts the waves at once.
+    /// </summary>
+    public float openingSeconds;
+
     private RoutineHandle? spawnCoroutine;
     private SceneObject? instancedLevelEnvironment;
     private int currentLevelIndex;
     private int maxUnlockedLevel;
+    private double openingLeft;
 
     private readonly GameEvent startHandler;
     private readonly GameEvent endHandler;
@@ -93,6 +100,12 @@ public sealed class LevelManager : Component
     /// <summary>Whether the wave routine of the current level has not reported its end (also after it was stopped by a loss).</summary>
     public bool IsSpawning => spawnCoroutine is not null;
 
+    /// <summary>Whether the level's opening is under way and its first wave not yet begun.</summary>
+    public bool IsOpening => spawnCoroutine is not null && openingLeft > 0;
+
+    /// <summary>Ends the opening at once (the player tapped the card); the first wave's own delay still runs.</summary>
+    public void SkipOpening() => openingLeft = 0;
+
     /// <summary>The environment now shown, or null.</summary>
     public SceneObject? LevelEnvironmentInstance => instancedLevelEnvironment.IsAlive() ? instancedLevelEnvironment : null;
 
@@ -128,8 +141,22 @@ public sealed class LevelManager : Component
         ArgumentNullException.ThrowIfNull(level);
         CurrentLevel = level;
         SpawnEnvironment(level.levelEnvironmentPrefab);
-        spawnCoroutine = StartRoutine(SpawnCoroutine(level, spawnFinishedAction));
+        openingLeft = Math.Max(0f, openingSeconds);
+        spawnCoroutine = StartRoutine(openingLeft > 0 ? OpenThenSpawn(level) : SpawnCoroutine(level, spawnFinishedAction));
         OnLevelLoad?.Invoke(Record(success: false));
+    }
+
+    private IEnumerator OpenThenSpawn(Level level)
+    {
+        var time = SceneObject.World.Time;
+        while (openingLeft > 1e-6)
+        {
+            yield return null;
+            openingLeft -= time.UnpausedDeltaTime;
+        }
+
+        openingLeft = 0;
+        yield return SpawnCoroutine(level, spawnFinishedAction);
     }
 
     /// <summary>Replaces the environment shown with a new one built from <paramref name="prefab"/>, or with none.</summary>
@@ -151,6 +178,7 @@ public sealed class LevelManager : Component
             StopRoutine(spawnCoroutine);
         }
 
+        openingLeft = 0;
         Spawner.Instance?.DestroyAllFish();
     }
 

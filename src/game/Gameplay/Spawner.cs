@@ -39,6 +39,12 @@ public sealed partial class Spawner : Component
     /// <summary>Radius of that capsule.</summary>
     public float targetCapsuleRadius = 0.5f;
 
+    /// <summary>
+    /// How far beyond the edge a fish of a kind spawns, world units, when its size says (so a small fish is not kept
+    /// waiting out of sight as far out as the longest); null spawns every fish at <see cref="spawnDistanceOffset"/>.
+    /// </summary>
+    public Func<FishKind, float>? fishSpawnDistance;
+
     /// <summary>Adds the look to every fish spawned here; none in a scene without pictures.</summary>
     public IFishDresser? fishDresser;
 
@@ -70,8 +76,10 @@ public sealed partial class Spawner : Component
     /// <summary>Spawns a fish on a free slot of <paramref name="spawnDirection"/> and sends it toward the target; the slot is freed when the fish is disabled.</summary>
     public Fish SpawnFish(FishKind prefab, List<ShapeSequence> sequences, float travelDuration, SpawnDirection spawnDirection)
     {
+        ArgumentNullException.ThrowIfNull(prefab);
         var index = GetFreeSpawnLocationIndex(spawnDirection);
-        var position = GetSpawnPosition(spawnDirection, index);
+        var distance = fishSpawnDistance?.Invoke(prefab) ?? spawnDistanceOffset;
+        var position = GetSpawnPosition(spawnDirection, index, float.IsFinite(distance) ? distance : spawnDistanceOffset);
         var fish = SpawnFish(prefab, sequences, travelDuration, position);
         RegisterUsedSpawnLocation(fish, spawnDirection, index);
         fish.OnDisableEvent += unregisterHandler;
@@ -122,7 +130,11 @@ public sealed partial class Spawner : Component
     }
 
     /// <summary>The world point of slot <paramref name="spawnLocationIndex"/> on an edge, <see cref="spawnDistanceOffset"/> beyond it.</summary>
-    public Vec3 GetSpawnPosition(SpawnDirection direction, int spawnLocationIndex)
+    public Vec3 GetSpawnPosition(SpawnDirection direction, int spawnLocationIndex) =>
+        GetSpawnPosition(direction, spawnLocationIndex, spawnDistanceOffset);
+
+    /// <summary>The world point of slot <paramref name="spawnLocationIndex"/> on an edge, <paramref name="distance"/> beyond it.</summary>
+    public Vec3 GetSpawnPosition(SpawnDirection direction, int spawnLocationIndex, float distance)
     {
         var camera = Camera;
         if (camera is null)
@@ -144,7 +156,7 @@ public sealed partial class Spawner : Component
         var slots = SlotCount;
         var step = slots >= 2 ? (1f - (2f * spawnMargin)) / (slots - 1) : 0f;
         var t = Mathf.Clamp01(spawnMargin + (step * spawnLocationIndex));
-        return first + ((second - first) * t) + (outward * spawnDistanceOffset);
+        return first + ((second - first) * t) + (outward * distance);
     }
 
     /// <summary>A uniformly random free slot of the edge; a random slot of all when every one is taken.</summary>

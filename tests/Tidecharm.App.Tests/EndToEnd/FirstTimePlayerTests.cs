@@ -37,6 +37,7 @@ public sealed class FirstTimePlayerTests
             var instructionsSeen = new HashSet<SceneObject>();
             var highestCombo = 0;
             var comboText = string.Empty;
+            var wellDoneFrames = 0;
             for (var frame = 0; frame * StepSeconds < 90f && !tutorial.IsCompleted; frame++)
             {
                 world.Step(StepSeconds);
@@ -45,6 +46,12 @@ public sealed class FirstTimePlayerTests
                     Assert.Equal(0f, world.Time.TimeScale);
                     Assert.Same(tutorial.uiParent, shown.Transform.Parent);
                     instructionsSeen.Add(shown);
+                }
+
+                if (tutorial.FinishedCardShown is not null)
+                {
+                    Assert.Equal(0, Spawner.CurrentFishCount);
+                    wellDoneFrames++;
                 }
 
                 // The hand-over starts level 1 in the very step that completes the tutorial.
@@ -61,6 +68,10 @@ public sealed class FirstTimePlayerTests
             }
 
             Assert.True(tutorial.IsCompleted, "the bot did not get through the tutorial in 90 s");
+
+            // "Well done" stands a breath, with no fish about, before level 1 begins.
+            Assert.InRange(wellDoneFrames * StepSeconds, 1.9f, 2.1f);
+            Assert.Null(tutorial.FinishedCardShown);
             Assert.Equal(tutorial.instructions.Count(i => i is not null), instructionsSeen.Count);
             Assert.Equal("x" + highestCombo, comboText);
             Assert.Equal(1, services.Preferences.GetInt(TutorialManager.PlayerPrefKey));

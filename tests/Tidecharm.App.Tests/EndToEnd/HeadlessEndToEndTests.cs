@@ -28,8 +28,8 @@ public sealed class HeadlessEndToEndTests
         using var data = new TempFolder();
         var report = data.PathOf("report.json");
 
-        // The tutorial takes about half a minute with the bot reading each instruction; level 1 follows.
-        var run = AppProcess.Run(["--headless", "--autoplay", "--seconds", "60", "--seed", "7", "--report", report, "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
+        // The tutorial takes about half a minute with the bot reading each instruction; "Well done", then level 1 follows.
+        var run = AppProcess.Run(["--headless", "--autoplay", "--seconds", "90", "--seed", "7", "--report", report, "--data-dir", data.Path], AppProcess.DataFolderVariable, Timeout);
 
         Assert.True(run.ExitCode == 0, run.StandardError);
         using var json = ReadReport(report);

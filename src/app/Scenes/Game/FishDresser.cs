@@ -3,6 +3,7 @@ using Tidecharm.Engine.Rendering.Particles;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Drawing.Display;
 using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Gameplay.Dressing;
 
 namespace Tidecharm.App.Scenes.Game;
 
@@ -12,16 +13,18 @@ namespace Tidecharm.App.Scenes.Game;
 /// </summary>
 public sealed class FishDresser : IFishDresser
 {
-    /// <summary>Panel position above its fish.</summary>
+    /// <summary>Panel position above its fish until its picture says how tall it stands.</summary>
     public static readonly Vec3 PanelOffset = new(0f, 0.75f, 0f);
 
     private readonly IFishDresser pictures;
     private readonly Image iconTemplate;
     private readonly Sprite panelSprite;
     private readonly ParticleSystem? iconDust;
+    private readonly IRowSafeArea? safeArea;
 
-    public FishDresser(IFishDresser pictures, Image iconTemplate, Sprite panelSprite, ParticleSystem? iconDust)
+    public FishDresser(IFishDresser pictures, Image iconTemplate, Sprite panelSprite, ParticleSystem? iconDust, IRowSafeArea? safeArea = null)
     {
+        this.safeArea = safeArea;
         this.pictures = pictures ?? throw new ArgumentNullException(nameof(pictures));
         this.iconTemplate = iconTemplate ?? throw new ArgumentNullException(nameof(iconTemplate));
         this.panelSprite = panelSprite ?? throw new ArgumentNullException(nameof(panelSprite));
@@ -33,6 +36,13 @@ public sealed class FishDresser : IFishDresser
         ArgumentNullException.ThrowIfNull(fish);
         pictures.Dress(fish, kind);
         var display = SequenceDisplayTemplate.Instantiate(fish, iconTemplate, panelSprite, iconDust, PanelOffset);
+        display.safeArea = safeArea;
         fish.SceneObject.AddComponent<FollowerLifetime>().follower = display.SceneObject;
+        if (fish.GetComponent<FishViewLink>()?.visual is { } visual)
+        {
+            var above = fish.SceneObject.AddComponent<RowAboveFish>();
+            above.visual = visual;
+            above.display = display;
+        }
     }
 }

@@ -12,7 +12,7 @@ namespace Tidecharm.Game.Drawing.Display;
 /// <summary>
 /// The world-space panel that floats over one shape interactor and shows the shapes it asks for as a row of icons.
 /// Matched icons vanish with a puff of dust; the panel follows the interactor at <see cref="positionOffset"/> and is
-/// pushed back inside the camera's view near the screen edges. A new sequence, or the interactor being enabled again,
+/// pushed back inside the camera's view near the screen edges, or inside its <see cref="safeArea"/> when it has one. A new sequence, or the interactor being enabled again,
 /// rebuilds the icons and fades the panel in.
 /// </summary>
 public sealed class ShapeInteractionSequenceDisplay : Component
@@ -31,6 +31,15 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     /// <summary>The rounded back of the panel, stretched over it; hidden while no icon shows. Optional.</summary>
     public RectTransform? background;
 
+    /// <summary>
+    /// Where the panel may stand (clear of the interface and the target); without one it is only kept inside the view.
+    /// A panel pushed back glides to its place rather than jumping.
+    /// </summary>
+    public IRowSafeArea? safeArea;
+
+    /// <summary>How quickly a pushed panel glides to its place in the safe area (per second; higher is snappier).</summary>
+    public float followSharpness = 20f;
+
     // Real time: a row must appear while the game stands still (the tutorial freezes it over a fish's next row).
     [SerializeField]
     private TweenVariables fadeTweenVariables = new() { duration = 0.3f, curve = new TweenCurve { easeType = TweenCurve.EaseType.Out }, obeyTimescale = false };
@@ -46,6 +55,9 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     private Camera? mainCamera;
     private CanvasGroup? canvasGroup;
     private bool snapLayout = true;
+    private bool snapFollow = true;
+    private Vec3 followShift;
+    private int stepSide;
 
     // A row whose icons have reached their places only bobs, until the icons or the row's settings change.
     private bool settled;
@@ -158,6 +170,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
         CreateDisplay(interactor.Sequence);
         Interactor_OnCurrentIndexChange(interactor.CurrentShapeIndex);
         snapLayout = true;
+        snapFollow = true;
         LayoutRow(0f);
         if (canvasGroup.IsAlive())
         {
@@ -280,7 +293,21 @@ public sealed class ShapeInteractionSequenceDisplay : Component
             cornersScale = rectTransform.LocalScale;
         }
 
-        var next = place + OffscreenOffset(camera, place + cornerMin, place + cornerMax);
+        var shift = safeArea is null
+            ? OffscreenOffset(camera, place + cornerMin, place + cornerMax)
+            : safeArea.Offset(camera, place + cornerMin, place + cornerMax, ref stepSide);
+        if (snapFollow || safeArea is null)
+        {
+            snapFollow = false;
+            followShift = shift;
+        }
+        else
+        {
+            var k = 1f - MathF.Exp(-followSharpness * SceneObject.World.Time.UnscaledDeltaTime);
+            followShift += (shift - followShift) * k;
+        }
+
+        var next = place + followShift;
         if (Transform.Position != next)
         {
             Transform.Position = next;

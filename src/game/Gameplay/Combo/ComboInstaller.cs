@@ -11,13 +11,13 @@ using Tidecharm.Game.Visuals.Pond;
 namespace Tidecharm.Game.Gameplay.Combo;
 
 /// <summary>
-/// Adds the combo to a scene in one call: the <see cref="ComboManager"/>, the "x" label under the target on the
+/// Adds the combo to a scene in one call: the <see cref="ComboManager"/>, the "x" badge in the top band of the
 /// given canvas, and the feedback at every <see cref="Settings.milestone"/>-th step (a chime and a burst of sparkles
 /// at the target), bound through <see cref="ComboEvents"/>.
 /// </summary>
 public static class ComboInstaller
 {
-    private static readonly Color PanelColor = Color.FromHex("#102A43").WithAlpha(0.85f);
+    private static readonly Color PanelColor = Color.FromHex("#102A43").WithAlpha(0.96f);
     private static readonly Color AccentColor = Color.FromHex("#FFC857");
 
     /// <summary>
@@ -65,7 +65,7 @@ public static class ComboInstaller
         var labelObject = new SceneObject("Combo Label", active: false);
         var rect = labelObject.AddComponent<RectTransform>();
         rect.SetParent(canvas.RectTransform, worldPositionStays: false);
-        rect.Set(new Vec2(0.5f), new Vec2(0.5f), new Vec2(0.5f), settings.labelPosition, new Vec2(240f, 120f));
+        rect.Set(settings.labelAnchor, settings.labelAnchor, new Vec2(0.5f), settings.labelPosition, new Vec2(240f, 120f));
 
         var back = new SceneObject("Back").AddComponent<RectTransform>();
         back.SetParent(rect, worldPositionStays: false);
@@ -134,8 +134,14 @@ public static class ComboInstaller
     /// <summary>Scene values of the combo.</summary>
     public sealed class Settings
     {
-        /// <summary>Position of the label on the canvas, in reference pixels from its centre (under the target).</summary>
-        public Vec2 labelPosition = new(0f, -200f);
+        /// <summary>Where on the canvas the label is anchored, 0..1: the middle of the top edge.</summary>
+        public Vec2 labelAnchor = new(0.5f, 1f);
+
+        /// <summary>
+        /// Position of the label's centre from <see cref="labelAnchor"/>, in reference pixels: in the top band just
+        /// under the hearts, away from the pearl where players draw.
+        /// </summary>
+        public Vec2 labelPosition = new(0f, -270f);
 
         /// <summary>The feedback plays at every multiple of this combo.</summary>
         public int milestone = 5;

@@ -3,11 +3,12 @@ using Tidecharm.Engine.Scenes;
 using Tidecharm.Game.Visuals.Environments;
 using Tidecharm.Game.Visuals.Fish;
 using Tidecharm.Game.Visuals.Pond;
+using Tidecharm.Game.Visuals.View;
 
 namespace Tidecharm.Game.Gameplay.Dressing;
 
 /// <summary>
-/// Gives spawned fish their pictures and shows each level's environment on the pond. Set it as the spawner's
+/// Gives spawned fish their pictures, each at its kind's share of the view, and shows each level's environment on the pond. Set it as the spawner's
 /// <see cref="Spawner.fishDresser"/> and the level manager's <see cref="LevelManager.environmentDresser"/>.
 /// </summary>
 public sealed class PictureDresser : IFishDresser, IEnvironmentDresser
@@ -38,6 +39,11 @@ public sealed class PictureDresser : IFishDresser, IEnvironmentDresser
         }
 
         var visual = FishVisual.Create(fishSprites.Get(look), fish.Transform, sortingLayerId, sortingOrder);
+        if (fish.SceneObject.World.MainCamera is { } camera)
+        {
+            visual.Length = kind.LengthIn(PlayView.ShortSide(camera));
+        }
+
         fish.SceneObject.AddComponent<FishViewLink>().visual = visual;
     }
 

@@ -80,10 +80,11 @@ public static class PowerupInstaller
     /// A decoration that floats a row of shape icons over every pick-up (the panel goes with the pick-up), using
     /// the same pieces as the fish panels.
     /// </summary>
-    public static Action<ShapeInteractor> IconRow(Image iconTemplate, Sprite panelSprite, ParticleSystem? dust, Vec3 offset) =>
+    public static Action<ShapeInteractor> IconRow(Image iconTemplate, Sprite panelSprite, ParticleSystem? dust, Vec3 offset, IRowSafeArea? safeArea = null) =>
         interactor =>
         {
             var display = SequenceDisplayTemplate.Instantiate(interactor, iconTemplate, panelSprite, dust, offset);
+            display.safeArea = safeArea;
             display.Transform.SetParent(interactor.Transform, worldPositionStays: true);
         };
 

@@ -28,7 +28,7 @@ public sealed class InstructionPanelTemplate : IInstructionTemplate
     /// <summary>Reference pixels between the screen's bottom and a card placed at the bottom.</summary>
     public const float BottomMargin = 120f;
 
-    private static readonly Color PanelColor = Color.FromHex("#102A43").WithAlpha(0.85f);
+    private static readonly Color PanelColor = Color.FromHex("#102A43").WithAlpha(0.96f);
     private static readonly Color TextColor = Color.FromHex("#F0F4F8");
 
     private readonly Sprite panelSprite;

@@ -4,6 +4,7 @@ using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Drawing.Display;
+using Tidecharm.Game.Gameplay.Hud;
 using Tidecharm.Game.Gameplay.Powerups;
 
 namespace Tidecharm.Game.Gameplay.Tutorial;
@@ -21,6 +22,7 @@ public sealed class InstructionView
     private readonly List<Rect> footprints = new();
     private readonly List<Rect> extras = new();
     private readonly List<Rect> obstructions = new();
+    private readonly InterfaceFootprint interfaceFootprint = new();
     private readonly List<SpriteRenderer> renderers = new();
     private readonly Vec3[] corners = new Vec3[4];
 
@@ -98,41 +100,12 @@ public sealed class InstructionView
     }
 
     // Every visible graphic of a screen canvas other than the card's own parent: the bar, its buttons, labels.
+    // Headless worlds lay out only for hit tests; the check needs this frame's layout too.
     private void CollectObstructions(World world)
     {
         obstructions.Clear();
-
-        // Headless worlds lay out only for hit tests; the check needs this frame's layout too.
-        world.Ui.Rebuild();
-        var canvases = world.Ui.Canvases;
-        for (var c = 0; c < canvases.Count; c++)
-        {
-            var canvas = canvases[c];
-            if (canvas.RenderMode != CanvasRenderMode.ScreenSpace)
-            {
-                continue;
-            }
-
-            var graphics = canvas.Graphics;
-            for (var g = 0; g < graphics.Count; g++)
-            {
-                var graphic = graphics[g];
-                if (!graphic.IsActiveAndEnabled || graphic.DrawColor.a < 0.05f || IsCard(graphic))
-                {
-                    continue;
-                }
-
-                graphic.RectTransform.GetWorldCorners(corners);
-                var rect = Rect.MinMaxRect(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
-                if (rect.width > 0f && rect.height > 0f)
-                {
-                    obstructions.Add(rect);
-                }
-            }
-        }
+        obstructions.AddRange(interfaceFootprint.Collect(world, layOut: true));
     }
-
-    private static bool IsCard(Graphic graphic) => graphic.GetComponentInParent<InstructionCard>() is not null;
 
     private void CollectFootprints(World world, Camera camera)
     {

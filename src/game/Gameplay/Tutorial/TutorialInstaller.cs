@@ -15,6 +15,11 @@ public static class TutorialInstaller
     /// <summary>Content path of the tutorial level.</summary>
     public const string LevelPath = "Tutorial/TutorialLevel";
 
+    /// <summary>The words of the card after the tutorial's last fish.</summary>
+    public const string FinishedText = "Well done!";
+
+    public const string FinishedHint = "Level 1 is next";
+
     /// <summary>Content folder of the instructions.</summary>
     public const string InstructionsFolder = "Tutorial/Instructions";
 
@@ -41,6 +46,12 @@ public static class TutorialInstaller
         manager.uiParent = uiParent;
         manager.waveSpawnInstructionDelay = settings.waveSpawnInstructionDelay;
         manager.instructions = Templates(instructions, level?.waves.Count ?? 0);
+        manager.finishedSeconds = settings.finishedSeconds;
+        if (settings.finishedSeconds > 0f)
+        {
+            manager.finishedCard = new InstructionPanelTemplate(new TutorialInstruction { text = FinishedText, hint = FinishedHint });
+        }
+
         managerObject.SetActive(true);
         return manager;
     }
@@ -80,6 +91,9 @@ public static class TutorialInstaller
     {
         /// <summary>Real seconds between a wave's spawn and its instruction.</summary>
         public float waveSpawnInstructionDelay = 3f;
+
+        /// <summary>Real seconds the "Well done" card stands after the last fish; 0 hands over at once.</summary>
+        public float finishedSeconds = 2f;
 
         /// <summary>A level to play instead of the content one (tests).</summary>
         public Level? level;

@@ -12,8 +12,10 @@ namespace Tidecharm.Game.Gameplay.Tutorial;
 /// enabled. While pending, a started run plays <see cref="tutorialLevel"/> with the level manager's wave routine.
 /// After each wave its instruction appears at least <see cref="waveSpawnInstructionDelay"/> real seconds later, once
 /// every fish and its icon row can be seen whole (inside the screen, clear of the interface and of the card, which
-/// goes where it covers no fish), with the game time frozen until a fish leaves play. When the last tutorial fish has left play the mark is stored, the level
-/// manager takes over and a new run starts the campaign. A run that ends early (exit or loss) stops the waves and
+/// goes where it covers no fish), with the game time frozen until a fish leaves play. When the last tutorial fish has
+/// left play, <see cref="finishedCard"/> ("Well done") stands for <see cref="finishedSeconds"/> real seconds, so the
+/// player gets a breath before the first level; then the mark is stored, the level manager takes over and a new run
+/// starts the campaign. A run that ends early (exit or loss) stops the waves and
 /// removes the fish and the instruction; a lost tutorial starts over, an exited one plays again on the next start.
 /// </summary>
 public sealed class TutorialManager : Component
@@ -39,10 +41,18 @@ public sealed class TutorialManager : Component
     /// <summary>Entry i is the instruction of the wave spawned i-th; entries may be null.</summary>
     public IInstructionTemplate?[] instructions = [];
 
+    /// <summary>The card shown once the last fish has left play; none when null.</summary>
+    public IInstructionTemplate? finishedCard;
+
+    /// <summary>Real seconds (paused time not counted) the finished card stands before the campaign starts.</summary>
+    public float finishedSeconds;
+
     private bool isCompleted;
     private bool skipped;
     private RoutineHandle? spawnCoroutine;
     private RoutineHandle? instructionCoroutine;
+    private RoutineHandle? finishCoroutine;
+    private SceneObject? finishedShown;
     private int wave;
     private SceneObject? currentInstructions;
     private readonly InstructionView view = new();
@@ -81,6 +91,12 @@ public sealed class TutorialManager : Component
 
     /// <summary>Whether an instruction is waiting for its delay or for its fish to come into view.</summary>
     public bool IsInstructionPending => instructionCoroutine is not null && !instructionCoroutine.IsDone;
+
+    /// <summary>Whether the last fish has gone and the finished card stands before the hand-over.</summary>
+    public bool IsFinishing => finishCoroutine is not null;
+
+    /// <summary>The finished card on screen, or null.</summary>
+    public SceneObject? FinishedCardShown => finishedShown.IsAlive() ? finishedShown : null;
 
     /// <summary>The instruction on screen, or null.</summary>
     public SceneObject? CurrentInstructions => currentInstructions.IsAlive() ? currentInstructions : null;
@@ -244,6 +260,9 @@ public sealed class TutorialManager : Component
         spawnCoroutine = null;
         StopRoutine(instructionCoroutine);
         instructionCoroutine = null;
+        StopRoutine(finishCoroutine);
+        finishCoroutine = null;
+        RemoveFinishedCard();
         RemoveInstruction();
         Spawner.Instance?.DestroyAllFish();
     }
@@ -264,10 +283,48 @@ public sealed class TutorialManager : Component
     private void FinishWhenClear()
     {
         // Another fish may have come into play, or the run ended, since the check was scheduled.
-        if (Enabled && spawnCoroutine is null && Spawner.CurrentFishCount == 0 && GameManager.IsPlaying)
+        if (Enabled && spawnCoroutine is null && finishCoroutine is null && Spawner.CurrentFishCount == 0 && GameManager.IsPlaying)
+        {
+            if (finishedCard is null || finishedSeconds <= 0f)
+            {
+                EndTutorial();
+            }
+            else
+            {
+                finishCoroutine = StartRoutine(Finish(finishedCard));
+            }
+        }
+    }
+
+    private IEnumerator Finish(IInstructionTemplate card)
+    {
+        RemoveInstruction();
+        finishedShown = card.Instantiate(uiParent.IsAlive() ? uiParent : null, InstructionPlacement.Top);
+        var world = SceneObject.World;
+        double left = finishedSeconds;
+        while (left > 1e-6)
+        {
+            yield return null;
+            left -= world.Time.UnpausedDeltaTime;
+        }
+
+        // The hand-over ends this run, whose end stops this routine: it lets go of its handle first.
+        finishCoroutine = null;
+        RemoveFinishedCard();
+        if (Enabled && GameManager.IsPlaying)
         {
             EndTutorial();
         }
+    }
+
+    private void RemoveFinishedCard()
+    {
+        if (finishedShown.IsAlive())
+        {
+            finishedShown!.Destroy();
+        }
+
+        finishedShown = null;
     }
 
     private void RemoveInstruction()

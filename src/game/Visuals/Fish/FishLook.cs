@@ -62,7 +62,10 @@ public sealed record FishLook
 
     public required string KindName { get; init; }
 
-    /// <summary>Body length without the tail, world units.</summary>
+    /// <summary>
+    /// Body length without the tail, world units, as painted; a fish in play is scaled to its kind's share of the view,
+    /// so this sets how finely it is painted (about one texture pixel per screen pixel on a 1080-pixel short side).
+    /// </summary>
     public float Length { get; init; } = 0.8f;
 
     /// <summary>Body length ÷ body height.</summary>

@@ -10,7 +10,7 @@ public static class FishLooks
     public static readonly FishLook Darter = new()
     {
         KindName = "Darter",
-        Length = 0.62f,
+        Length = 0.64f,
         BodyRatio = 4f,
         Fullness = 0.55f,
         TailStalk = 0.26f,
@@ -30,7 +30,7 @@ public static class FishLooks
     public static readonly FishLook Puffer = new()
     {
         KindName = "Puffer",
-        Length = 0.72f,
+        Length = 0.61f,
         BodyRatio = 1.12f,
         Fullness = 0.5f,
         TailStalk = 0.22f,
@@ -50,7 +50,7 @@ public static class FishLooks
     public static readonly FishLook Eel = new()
     {
         KindName = "Eel",
-        Length = 1.9f,
+        Length = 1.68f,
         BodyRatio = 10.5f,
         Fullness = 0.3f,
         TailStalk = 0.3f,
@@ -70,7 +70,7 @@ public static class FishLooks
     public static readonly FishLook Carp = new()
     {
         KindName = "Carp",
-        Length = 1.25f,
+        Length = 1.12f,
         BodyRatio = 2.5f,
         Fullness = 0.55f,
         TailStalk = 0.3f,
@@ -90,7 +90,7 @@ public static class FishLooks
     public static readonly FishLook Angelfish = new()
     {
         KindName = "Angelfish",
-        Length = 0.66f,
+        Length = 0.71f,
         BodyRatio = 1.25f,
         Fullness = 0.6f,
         TailStalk = 0.2f,
@@ -110,7 +110,7 @@ public static class FishLooks
     public static readonly FishLook Guppy = new()
     {
         KindName = "Guppy",
-        Length = 0.42f,
+        Length = 0.44f,
         BodyRatio = 2.7f,
         Fullness = 0.55f,
         TailStalk = 0.34f,

@@ -11,8 +11,11 @@ namespace Tidecharm.Game.Visuals.Fish;
 /// </summary>
 public sealed class FishSpriteFactory
 {
-    /// <summary>Texture pixels per world unit; about twice the screen's density at the reference size.</summary>
-    public const float PixelsPerUnit = 160f;
+    /// <summary>
+    /// Texture pixels per world unit of a look's painted size: fish shown at their kind's share of a 1080-pixel short
+    /// side are drawn at about one texture pixel per screen pixel, and scale down cleanly to smaller windows.
+    /// </summary>
+    public const float PixelsPerUnit = 200f;
 
     // Pieces overlap at each joint so no gap opens when they swing apart.
     private const int JointOverlap = 6;

@@ -16,6 +16,12 @@ public sealed class FishVisual : Component
 {
     private const float Deg2Rad = MathF.PI / 180f;
 
+    // Sine of the angle from straight up or down inside which the mirror keeps its side.
+    private const float MirrorDeadZone = 0.17f;
+
+    // Mirror flips per second: a turn-around rolls the picture over in a tenth of a second, too quick to read as a sliver.
+    private const float FlipRate = 20f;
+
     private SpriteRenderer[] pieces = [];
     private SpriteRenderer[] goldPieces = [];
     private Transform? tilt;
@@ -26,6 +32,9 @@ public sealed class FishVisual : Component
     private float targetHeading;
     private float flip = 1f;
     private float targetFlip = 1f;
+    private bool facingSet;
+    private float size = 1f;
+    private Vec2 silhouette = Vec2.One;
     private float knockbackTime = -1f;
     private float charmTime = -1f;
     private float fade = 1f;
@@ -56,6 +65,33 @@ public sealed class FishVisual : Component
     public float HeadingDegrees => targetHeading;
 
     public FishTailWag? Wag => wag;
+
+    /// <summary>
+    /// Length of the fish at rest, tail and fins included, world units; the picture is scaled to it. Its painted
+    /// length until set.
+    /// </summary>
+    public float Length
+    {
+        get => silhouette.X * size;
+        set
+        {
+            if (value > 0f && float.IsFinite(value))
+            {
+                size = value / MathF.Max(silhouette.X, 1e-4f);
+                ApplyPose();
+            }
+        }
+    }
+
+    /// <summary>How far above its centre the picture reaches at its present heading, world units, at rest.</summary>
+    public float TopExtent
+    {
+        get
+        {
+            var radians = heading * Deg2Rad;
+            return 0.5f * size * ((MathF.Abs(MathF.Sin(radians)) * silhouette.X) + (MathF.Abs(MathF.Cos(radians)) * silhouette.Y));
+        }
+    }
 
     /// <summary>
     /// Builds the fish under <paramref name="parent"/> (at its origin): a root that turns and flips, a tilt pivot,
@@ -131,10 +167,14 @@ public sealed class FishVisual : Component
         visual.wag = wag;
         visual.bubbles = bubbles;
         visual.sparkles = sparkles;
+        visual.silhouette = sprites.SilhouetteSize;
         return visual;
     }
 
-    /// <summary>Turns to face <paramref name="direction"/> (world units; zero is ignored), at once when <paramref name="snap"/>.</summary>
+    /// <summary>
+    /// Turns to face <paramref name="direction"/> (world units; zero is ignored), at once when <paramref name="snap"/>
+    /// or when it is the first direction the fish is given, so a fish enters the screen already facing its way.
+    /// </summary>
     public void SetSwimDirection(Vec2 direction, bool snap = false)
     {
         if (direction.LengthSquared() < 1e-10f || float.IsNaN(direction.X) || float.IsNaN(direction.Y))
@@ -144,14 +184,17 @@ public sealed class FishVisual : Component
 
         targetHeading = MathF.Atan2(direction.Y, direction.X) / Deg2Rad;
 
-        // Seen from the side, a fish heading left is mirrored rather than upside down.
-        if (MathF.Abs(direction.X) > 1e-4f)
+        // Seen from the side, a fish heading left is mirrored rather than upside down. Near straight up or down either
+        // way is upright, so the mirror keeps its side there instead of flickering over a wobble of the path.
+        var across = direction.X / direction.Length();
+        if (MathF.Abs(across) > MirrorDeadZone || !facingSet)
         {
-            targetFlip = direction.X < 0f ? -1f : 1f;
+            targetFlip = across < 0f ? -1f : 1f;
         }
 
-        if (snap)
+        if (snap || !facingSet)
         {
+            facingSet = true;
             heading = targetHeading;
             flip = targetFlip;
             ApplyPose();
@@ -256,7 +299,7 @@ public sealed class FishVisual : Component
     {
         var dt = SceneObject.World.Time.DeltaTime;
         heading += DeltaAngle(heading, targetHeading) * (1f - MathF.Exp(-TurnRate * dt));
-        flip = MoveTowards(flip, targetFlip, dt * 6f);
+        flip = MoveTowards(flip, targetFlip, dt * FlipRate);
         if (knockbackTime >= 0f)
         {
             knockbackTime += dt;
@@ -284,7 +327,7 @@ public sealed class FishVisual : Component
         // Never quite zero, so the mirror flip never collapses the picture to nothing.
         var flipY = MathF.Abs(flip) < 0.05f ? (flip < 0f ? -0.05f : 0.05f) : flip;
         Transform.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, heading * Deg2Rad);
-        Transform.LocalScale = new Vec3(1f, flipY, 1f);
+        Transform.LocalScale = new Vec3(size, size * flipY, 1f);
         if (tilt is null)
         {
             return;

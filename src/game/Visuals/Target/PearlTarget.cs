@@ -60,6 +60,16 @@ public sealed class PearlTarget : Component
         return target;
     }
 
+    /// <summary>The world rectangle the shell and the pearl cover now, their glow left out.</summary>
+    public Rect Footprint
+    {
+        get
+        {
+            var centre = Transform.Position;
+            return Cover(shellBack, Cover(pearl, Cover(shellFront, new Rect(centre.X, centre.Y, 0f, 0f))));
+        }
+    }
+
     /// <summary>A red flash and a short shake.</summary>
     public void Flash() => flashTime = 0f;
 
@@ -105,6 +115,24 @@ public sealed class PearlTarget : Component
         SetColor(shellFront, tint);
         SetColor(halo, Color.Lerp(Color.White, FlashColor, red).WithAlpha(0.45f + (0.15f * breath) + (0.3f * red)));
         SetColor(glow, Color.Lerp(GlowColor, FlashColor.WithAlpha(0.6f), red).WithAlpha(GlowColor.a * (0.85f + (0.3f * breath)) + (0.25f * red)));
+    }
+
+    private static Rect Cover(SpriteRenderer? renderer, Rect area)
+    {
+        if (renderer is null)
+        {
+            return area;
+        }
+
+        var scale = renderer.Transform.LossyScale;
+        var size = renderer.DrawSize;
+        var half = new Vec2(size.X * MathF.Abs(scale.X), size.Y * MathF.Abs(scale.Y)) * 0.5f;
+        var centre = renderer.Transform.Position;
+        return Rect.MinMaxRect(
+            MathF.Min(area.xMin, centre.X - half.X),
+            MathF.Min(area.yMin, centre.Y - half.Y),
+            MathF.Max(area.xMax, centre.X + half.X),
+            MathF.Max(area.yMax, centre.Y + half.Y));
     }
 
     private static void SetColor(SpriteRenderer? renderer, Color color)
