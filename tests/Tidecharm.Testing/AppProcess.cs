@@ -30,22 +30,35 @@ public static class AppProcess
     /// <summary>
     /// Runs the game with <paramref name="args"/>; <paramref name="removeEnvironment"/> names variables the child must
     /// not inherit, and <paramref name="environment"/> sets others (a local time server, for instance).
+    /// <paramref name="launcher"/> is a command that starts the game's own command line (xvfb-run with its options, for
+    /// a display of another size).
     /// </summary>
     public static async Task<Result> RunAsync(
         IReadOnlyList<string> args,
         IReadOnlyList<string>? removeEnvironment = null,
         TimeSpan? timeout = null,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string>? environment = null,
+        IReadOnlyList<string>? launcher = null)
     {
         ArgumentNullException.ThrowIfNull(args);
         var limit = timeout ?? DefaultTimeout;
         Assert.True(File.Exists(AppDll), $"the game is not built at {AppDll}");
-        var start = new ProcessStartInfo("dotnet")
+        var start = new ProcessStartInfo(launcher is { Count: > 0 } ? launcher[0] : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (launcher is { Count: > 0 })
+        {
+            for (var i = 1; i < launcher.Count; i++)
+            {
+                start.ArgumentList.Add(launcher[i]);
+            }
+
+            start.ArgumentList.Add("dotnet");
+        }
+
         start.ArgumentList.Add(AppDll);
         foreach (var arg in args)
         {

@@ -14,6 +14,7 @@ using Tidecharm.Engine.UI;
 using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Drawing.Display;
 using Tidecharm.Game.Drawing.Effects;
+using Tidecharm.Game.Feedback;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Combo;
 using Tidecharm.Game.Gameplay.Dressing;
@@ -75,6 +76,8 @@ public static class GameScene
         cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 60f;
+        var feedback = FeedbackSettings.Load();
+        cameraObject.AddComponent<CameraShake>().Settings = feedback;
 
         // First on the camera's object, so the view is fitted before anything measures it in a frame.
         cameraObject.AddComponent<ShortSideFit>();
@@ -97,12 +100,15 @@ public static class GameScene
         gameManager.SceneObject.AddComponent<GameSpeed>();
         var drawShape = DrawShapeTemplate.Instantiate(stroke);
         drawShape.lineColorDuration = 0.25f;
+        drawShape.SceneObject.AddComponent<StrokeOutcomeLine>().Settings = feedback;
 
         var puff = Sprite.Create(PondTextures.DustPuff());
         var strokeDust = DustEffects.CreateStrokeDust(puff, effects);
         strokeDust.SceneObject.AddComponent<FingerFollower>();
         strokeDust.SceneObject.AddComponent<ShapeMatchEffect>();
         var iconDust = DustEffects.CreateIconDust(puff, effects, 1);
+        var iconPops = IconPops.Create(feedback);
+        CharmBurst.Create(feedback, settings.Pictures ? Sprite.Create(WaterPainter.SoftDisc(32), 32f) : null, effects, 2);
         ShapeVignetteTemplate.Instantiate(sortingOrder: 100).MaxAlpha = 0.3f;
 
         var charmPool = new SceneObject("Charm Pool").AddComponent<CharmPool>();
@@ -113,7 +119,7 @@ public static class GameScene
         var iconTemplate = SequenceDisplayTemplate.CreateIconTemplate();
         var panelSprite = SequenceDisplayTemplate.CreatePanelSprite();
         var rowArea = new RowSafeArea(world, target);
-        var dresser = new FishDresser(pictures, iconTemplate, panelSprite, iconDust, rowArea);
+        var dresser = new FishDresser(pictures, iconTemplate, panelSprite, iconDust, rowArea, iconPops);
         var spawner = AddSpawner(target.Transform, dresser, seed);
         spawner.fishSpawnDistance = kind => FishSpawnDistance(kind, camera);
         var environments = new EnvironmentDresser(pond);
@@ -131,7 +137,7 @@ public static class GameScene
             // Far enough in that the orb and the icon row above it are wholly on screen.
             tweenDistance = 3f,
             effectSortingLayerName = effects,
-            decorate = settings.Pictures ? PowerupInstaller.IconRow(iconTemplate, panelSprite, iconDust, PowerupIconOffset, rowArea) : null,
+            decorate = settings.Pictures ? PowerupInstaller.IconRow(iconTemplate, panelSprite, iconDust, PowerupIconOffset, rowArea, iconPops) : null,
             random = new Random(seed + 3),
         });
         var tutorial = TutorialInstaller.Install(world, canvas.RectTransform);

@@ -206,6 +206,8 @@ public static class GameScreens
         var width = (size * count) + (Gap * (count - 1));
         var row = ScreenWidgets.Rect(bar, "Hearts", ScreenWidgets.Top, new Vec2(((Left + Right) / 2f) - 540f, -Margin - 70f), new Vec2(width, size), active: false);
         var panels = new UIDisplay[count];
+        var leftHalves = new Image[count];
+        var rightHalves = new Image[count];
         for (var i = 0; i < count; i++)
         {
             var slot = ScreenWidgets.Rect(row, "Heart " + i, new Vec2(0f, 0.5f), new Vec2((size / 2f) + (i * (size + Gap)), 0f), new Vec2(size, size));
@@ -223,7 +225,14 @@ public static class GameScreens
 
             // The row is kept by the health display alone, from the health held when it is built.
             panels[i].startEvent = UIDisplay.StartEvent.None;
+            leftHalves[i] = HeartHalf(slot, widgets.Sprites.HeartHalfLeft, size);
+            rightHalves[i] = HeartHalf(slot, widgets.Sprites.HeartHalfRight, size);
         }
+
+        var crack = row.SceneObject.AddComponent<HeartCrack>();
+        crack.health = health;
+        crack.Settings = Game.Feedback.FeedbackSettings.Load();
+        crack.SetHalves(leftHalves, rightHalves);
 
         var display = row.SceneObject.AddComponent<HealthDisplay>();
         display.healthDisplayObjects = panels;
@@ -233,6 +242,16 @@ public static class GameScreens
         // It refreshes on writes only; show the health held now.
         display.OnValueChange(health.Value);
         return display;
+    }
+
+    private static Image HeartHalf(RectTransform slot, Engine.Rendering.Sprite sprite, float size)
+    {
+        var half = ScreenWidgets.Rect(slot, sprite.Name, ScreenWidgets.Middle, Vec2.Zero, new Vec2(size, size), active: false);
+        var image = half.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = ScreenStyle.Heart;
+        image.RaycastTarget = false;
+        return image;
     }
 
     private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, ScreenNavigator navigator, QuestSystem? quests, SeasonalLooks? seasons, out Button play, out Button settings, out Button quit, out Button practice)

@@ -22,6 +22,8 @@ public sealed class ScreenSprites
         Rounded = Sprite.Create(PondTextures.RoundedSquare(RoundedSize, CornerRadius), 100f);
         HeartFilled = Sprite.Create(HeartTexture(outline: false), 100f);
         HeartOutline = Sprite.Create(HeartTexture(outline: true), 100f);
+        HeartHalfLeft = Sprite.Create(HeartHalfTexture(left: true), 100f);
+        HeartHalfRight = Sprite.Create(HeartHalfTexture(left: false), 100f);
     }
 
     /// <summary>A white rounded square, to be nine-sliced with a border of <see cref="CornerRadius"/>.</summary>
@@ -31,6 +33,35 @@ public sealed class ScreenSprites
 
     /// <summary>The empty heart: a white ring in the heart's form, with a faint fill.</summary>
     public Sprite HeartOutline { get; }
+
+    /// <summary>The filled heart's left part up to a jagged crack down its middle; with the right part it makes the whole heart, less the crack.</summary>
+    public Sprite HeartHalfLeft { get; }
+
+    public Sprite HeartHalfRight { get; }
+
+    private static Texture HeartHalfTexture(bool left)
+    {
+        // Pixels of open crack between the halves.
+        const float Gap = 3f;
+        var texture = new Texture(HeartSize, HeartSize, left ? "UI Heart Half Left" : "UI Heart Half Right");
+        for (var y = 0; y < HeartSize; y++)
+        {
+            // A zig-zag of four teeth from the notch at the top to the point at the bottom.
+            var v = (y + 0.5f) / HeartSize;
+            var phase = (v * 4f) % 1f;
+            var tooth = (phase < 0.5f ? phase : 1f - phase) * 4f - 1f;
+            var crack = HeartSize * (0.5f + (0.06f * tooth));
+            for (var x = 0; x < HeartSize; x++)
+            {
+                var side = left ? crack - (x + 0.5f) : (x + 0.5f) - crack;
+                var mask = Math.Clamp(side - (Gap / 2f) + 0.5f, 0f, 1f);
+                texture.SetPixel(x, y, Color.White.WithAlpha(Coverage(x, y, 1f) * mask));
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
 
     private static Texture HeartTexture(bool outline)
     {

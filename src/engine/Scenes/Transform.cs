@@ -22,6 +22,11 @@ public class Transform : Component
     private Quat rotation = Quat.Identity;
     private bool worldDirty = true;
     private bool inverseDirty = true;
+
+    // Each recompute of the world values gets a new version; a child compares the version its own were computed from
+    // with its parent's, so moving a parent marks nothing below it and a child is brought up to date when it is read.
+    private int worldVersion;
+    private int parentVersion;
     private int childSlot = -1;
 
     /// <summary>World position.</summary>
@@ -342,9 +347,12 @@ public class Transform : Component
 
         old.parent = null;
 
-        // Start clean so the mark reaches the adopted children, which may be clean.
-        worldDirty = false;
+        // The adopted children's values were computed from the old transform's versions.
         MarkDirty();
+        foreach (var child in adopted)
+        {
+            child.MarkDirty();
+        }
     }
 
     /// <summary>Called when the object leaves the scene with its parent still alive.</summary>
@@ -389,39 +397,39 @@ public class Transform : Component
 
     private void MarkDirty()
     {
-        // A clean transform never has a dirty ancestor, so a dirty one already has a dirty subtree.
-        if (worldDirty)
-        {
-            return;
-        }
-
         worldDirty = true;
         inverseDirty = true;
-        for (var i = 0; i < children.Count; i++)
-        {
-            children[i].MarkDirty();
-        }
     }
 
     private void Refresh()
     {
-        if (!worldDirty)
+        if (parent is null)
+        {
+            if (worldDirty)
+            {
+                localToWorld = LocalMatrix();
+                rotation = localRotation;
+                Recomputed();
+            }
+
+            return;
+        }
+
+        parent.Refresh();
+        if (!worldDirty && parentVersion == parent.worldVersion)
         {
             return;
         }
 
-        var local = LocalMatrix();
-        if (parent is null)
-        {
-            localToWorld = local;
-            rotation = localRotation;
-        }
-        else
-        {
-            localToWorld = local * parent.LocalToWorldMatrix;
-            rotation = Quat.Normalize(parent.Rotation * localRotation);
-        }
+        localToWorld = LocalMatrix() * parent.localToWorld;
+        rotation = Quat.Normalize(parent.rotation * localRotation);
+        parentVersion = parent.worldVersion;
+        Recomputed();
+    }
 
+    private void Recomputed()
+    {
+        worldVersion = unchecked(worldVersion + 1);
         worldDirty = false;
         inverseDirty = true;
     }

@@ -35,6 +35,11 @@ public sealed class Canvas : Component
 
     internal int RegistrationOrder => order;
 
+    // Kept by the world's canvas layout: whether the canvas is registered, and whether it is still in the layout's list.
+    internal bool Registered { get; set; }
+
+    internal bool Listed { get; set; }
+
     internal List<Graphic> GraphicList => graphics;
 
     internal Camera? Camera => WorldCamera.IsAlive() ? WorldCamera : SceneObject.World.MainCamera;

@@ -16,23 +16,67 @@ internal sealed class CanvasLayout
     private readonly List<Graphic> graphicScratch = [];
     private readonly Vec3[] cornerScratch = new Vec3[4];
     private int nextRegistration;
+    private int unregistered;
     private bool building;
 
     public CanvasLayout(ScreenInfo screen) => this.screen = screen;
 
-    public IReadOnlyList<Canvas> Canvases => canvases;
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            RemoveUnregistered();
+            return canvases;
+        }
+    }
 
+    // Every fish's icon row is a canvas: registering and leaving cost O(1), and those that left go in one pass before
+    // the list is next read. The order in the list does not matter until it is sorted.
     public int Register(Canvas canvas)
     {
-        if (!canvases.Contains(canvas))
+        canvas.Registered = true;
+        if (!canvas.Listed)
         {
+            canvas.Listed = true;
             canvases.Add(canvas);
         }
 
         return nextRegistration++;
     }
 
-    public void Unregister(Canvas canvas) => canvases.Remove(canvas);
+    public void Unregister(Canvas canvas)
+    {
+        if (canvas.Registered)
+        {
+            canvas.Registered = false;
+            unregistered++;
+        }
+    }
+
+    private void RemoveUnregistered()
+    {
+        if (unregistered == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (canvas.Registered)
+            {
+                canvases[kept++] = canvas;
+            }
+            else
+            {
+                canvas.Listed = false;
+            }
+        }
+
+        canvases.RemoveRange(kept, canvases.Count - kept);
+        unregistered = 0;
+    }
 
     /// <summary>Lays out every canvas for the current screen and collects their graphics in drawing order.</summary>
     public void Rebuild()
@@ -45,6 +89,7 @@ internal sealed class CanvasLayout
         building = true;
         try
         {
+            RemoveUnregistered();
             SortCanvases();
             for (var i = 0; i < canvases.Count; i++)
             {

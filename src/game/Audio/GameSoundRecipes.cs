@@ -12,6 +12,7 @@ public static class GameSoundRecipes
     public const string Chime = "Chime";
     public const string Powerup = "Powerup";
     public const string Damage = "Damage";
+    public const string Miss = "Miss";
     public const string Win = "Win";
     public const string Lose = "Lose";
     public const string Click = "Click";
@@ -21,9 +22,12 @@ public static class GameSoundRecipes
     /// <summary>How many pitch steps the plop has, "Plop0" upward.</summary>
     public const int PlopSteps = 8;
 
+    /// <summary>How many pitch steps the charm chime has, "Chime0" upward; higher combos keep the top one.</summary>
+    public const int ChimeSteps = 6;
+
     private static readonly Envelope BellShape = new(0.004f, 0.35f, 0f, 0.5f);
 
-    /// <summary>Every recipe: the plop steps first ("Plop0" upward), then the other effects, then the music.</summary>
+    /// <summary>Every recipe: the plop steps first ("Plop0" upward), then the chime and its steps, the other effects, then the music.</summary>
     public static IReadOnlyList<SoundRecipe> All { get; } = BuildAll();
 
     /// <summary>A soft bubble pop, a scale step higher for each combo step, with a quiet third above it.</summary>
@@ -41,16 +45,47 @@ public static class GameSoundRecipes
         return b.Finish(1.0f);
     }
 
-    /// <summary>A bell arpeggio (G5, C6, E6) over a soft C5, for a charmed fish.</summary>
-    public static float[] RenderChime()
+    /// <summary>A bell arpeggio (C5, E5, A5) over a soft C4, for a combo milestone and a claimed quest.</summary>
+    public static float[] RenderChime() => RenderChime(0);
+
+    /// <summary>
+    /// The charm chime <paramref name="step"/> scale steps up (clamped to <see cref="ChimeSteps"/>): the same bell
+    /// arpeggio, from <see cref="ChimeRoot"/>, over a soft note an octave below its first bell.
+    /// </summary>
+    public static float[] RenderChime(int step)
     {
+        step = Math.Clamp(step, 0, ChimeSteps - 1);
+        var root = ChimeRootStep(step);
         var b = new SynthBuffer(1.4f + Reverb.TailOf(Reverb.Room));
-        Bell(b, 0.00f, Pentatonic.Frequency(8), 0.34f);
-        Bell(b, 0.07f, Pentatonic.Frequency(10), 0.30f);
-        Bell(b, 0.14f, Pentatonic.Frequency(12), 0.26f);
-        b.Add(new Tone(0f, Pentatonic.Frequency(5), 0.4f, 0.14f, new Envelope(0.02f, 0.4f, 0f, 0.5f)));
+
+        // Higher bells ring brighter, so they are set a little softer to keep every step equally loud.
+        var level = 1f - (0.03f * step);
+        Bell(b, 0.00f, Pentatonic.Frequency(root), 0.34f * level);
+        Bell(b, 0.07f, Pentatonic.Frequency(root + 2), 0.30f * level);
+        Bell(b, 0.14f, Pentatonic.Frequency(root + 4), 0.26f * level);
+        b.Add(new Tone(0f, Pentatonic.Frequency(root - 5), 0.4f, 0.14f, new Envelope(0.02f, 0.4f, 0f, 0.5f)));
         b.AddReverb(Reverb.Room);
         return b.Finish(0.9f);
+    }
+
+    /// <summary>The first bell's frequency of chime <paramref name="step"/>: a scale step higher for each step, capped at the top one.</summary>
+    public static float ChimeRoot(int step) => Pentatonic.Frequency(ChimeRootStep(step));
+
+    // C5 for the first step, C6 for the top one: high enough to ring, low enough never to turn shrill.
+    private static int ChimeRootStep(int step) => 5 + Math.Clamp(step, 0, ChimeSteps - 1);
+
+    /// <summary>
+    /// A soft, dull drop for a stroke that matched nothing: a muted falling "bwup", low and short, so it tells the
+    /// player "nothing there" without the weight of the damage thump.
+    /// </summary>
+    public static float[] RenderMiss()
+    {
+        var b = new SynthBuffer(0.45f + Reverb.TailOf(Reverb.Short));
+        var f = Pentatonic.Frequency(2);
+        b.Add(new Tone(0f, f, 0.07f, 0.42f, new Envelope(0.008f, 0.06f, 0f, 0.12f)) { Waveform = Waveform.Triangle, GlideRatio = 0.7f, GlideTime = 0.14f });
+        b.Add(new Tone(0.085f, Pentatonic.Frequency(-1), 0.08f, 0.3f, new Envelope(0.008f, 0.07f, 0f, 0.16f)) { Waveform = Waveform.Triangle, GlideRatio = 0.85f, GlideTime = 0.12f });
+        b.AddReverb(Reverb.Short, 1500f);
+        return b.Finish(1.4f);
     }
 
     /// <summary>A quick bright run up the scale into a held C major chord, for a powerup.</summary>
@@ -159,6 +194,13 @@ public static class GameSoundRecipes
         }
 
         all.Add(new SoundRecipe(Chime, false, RenderChime));
+        for (var step = 0; step < ChimeSteps; step++)
+        {
+            var captured = step;
+            all.Add(new SoundRecipe(Chime + step, false, () => RenderChime(captured)));
+        }
+
+        all.Add(new SoundRecipe(Miss, false, RenderMiss));
         all.Add(new SoundRecipe(Powerup, false, RenderPowerup));
         all.Add(new SoundRecipe(Damage, false, RenderDamage));
         all.Add(new SoundRecipe(Win, false, RenderWin));

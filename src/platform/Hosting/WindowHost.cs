@@ -24,6 +24,9 @@ public sealed class WindowHost : Game, IWorldDrawer
     /// <summary>The longest step given to the world, in seconds.</summary>
     public const float MaxStepSeconds = 0.1f;
 
+    // Frames to wait for the window manager to frame the window before the fit is taken as final.
+    private const int FramesToAwaitFrame = 30;
+
     // MonoGame's first update comes before the window is shown, and the window may not be mapped in time for the first
     // frame presented: the scene is built after the second.
     private const int FramesBeforeScene = 2;
@@ -31,6 +34,15 @@ public sealed class WindowHost : Game, IWorldDrawer
     private readonly World world;
     private readonly WindowOptions options;
     private readonly GraphicsDeviceManager graphics;
+    private readonly SdlWindowQueries queries = new();
+    private readonly KeyPressLatch fullScreenKey = new();
+    private readonly WindowSize asked;
+    private readonly (int X, int Y, WindowSize Size)? workArea;
+    private WindowSize windowedSize;
+    private int gpuLimit;
+    private int framesAwaitingFrame;
+    private bool fitSettled;
+    private bool applyPending;
     private PointerInput pointer = new();
     private SdlEventWatch? eventWatch;
     private SceneDrawer? drawer;
@@ -57,10 +69,16 @@ public sealed class WindowHost : Game, IWorldDrawer
         this.world = world;
         this.options = options;
         sceneToLoad = scene;
+
+        // SDL is up once the game exists, so the display is known before the window takes its size; the GPU's limit
+        // is known only once the device is, and is applied then.
+        asked = new WindowSize(options.Width, options.Height);
+        workArea = queries.WorkAreaBounds(Window.Handle);
+        windowedSize = WindowClamp.Fit(asked, WindowClamp.Room(workArea?.Size, 0));
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = windowedSize.Width,
+            PreferredBackBufferHeight = windowedSize.Height,
             PreferredDepthStencilFormat = DepthFormat.Depth24Stencil8,
             SynchronizeWithVerticalRetrace = true,
             HardwareModeSwitch = false,
@@ -103,6 +121,12 @@ public sealed class WindowHost : Game, IWorldDrawer
     /// <summary>Whether the window and its graphics device were made (failures before this are the platform's).</summary>
     public bool GraphicsReady { get; private set; }
 
+    /// <summary>Whether the window covers the screen.</summary>
+    public bool IsFullScreen => graphics.IsFullScreen;
+
+    /// <summary>The pixels the window really draws into (its GL surface), or null where SDL does not say.</summary>
+    public WindowSize? DrawableSize => queries.DrawableSize(Window.Handle);
+
     protected override void LoadContent()
     {
         byte[] font;
@@ -119,6 +143,8 @@ public sealed class WindowHost : Game, IWorldDrawer
         drawer = new SceneDrawer(GraphicsDevice, font);
         world.Drawer = this;
         displayRate = DisplayRate.Of(Window.Handle);
+        gpuLimit = queries.GpuLimit();
+        FitWindow(null);
         StartEventWatch();
         SyncScreenSize();
         GraphicsReady = true;
@@ -140,6 +166,10 @@ public sealed class WindowHost : Game, IWorldDrawer
     {
         StopEventWatch();
         base.Dispose(disposing);
+        if (disposing)
+        {
+            queries.Dispose();
+        }
     }
 
     /// <summary>
@@ -203,7 +233,14 @@ public sealed class WindowHost : Game, IWorldDrawer
         }
 
         runSeconds += sceneToLoad is null ? realSeconds : 0;
-        var input = HandleKeys();
+        SettleFit();
+        var input = HandleKeys(gameTime.TotalGameTime.TotalSeconds);
+        if (applyPending)
+        {
+            applyPending = false;
+            ApplyWindowChanges();
+        }
+
         SyncScreenSize();
         var window = Window.ClientBounds;
         pointer.Poll(world.Input, new Point(world.Screen.Width, world.Screen.Height), new Point(window.Width, window.Height), IsActive);
@@ -293,15 +330,16 @@ public sealed class WindowHost : Game, IWorldDrawer
     }
 
     // Returns whether a key or the mouse changed since the last frame.
-    private bool HandleKeys()
+    private bool HandleKeys(double now)
     {
         var keys = Keyboard.GetState();
         var mouse = Mouse.GetState();
-        var changed = keys != previousKeys || mouse != previousMouse;
+        var presses = eventWatch?.TakeFullScreenPresses() ?? -1;
+        var changed = keys != previousKeys || mouse != previousMouse || presses > 0;
         previousMouse = mouse;
-        if (IsActive && Pressed(keys, Keys.F11))
+        if (fullScreenKey.Update(keys.IsKeyDown(Keys.F11), presses, IsActive, now))
         {
-            graphics.ToggleFullScreen();
+            ToggleFullScreen();
         }
 
         // While a text field is edited, Esc cancels the edit (it reaches the field as a key) instead of going back.
@@ -318,11 +356,114 @@ public sealed class WindowHost : Game, IWorldDrawer
 
     private bool Pressed(KeyboardState keys, Keys key) => keys.IsKeyDown(key) && !previousKeys.IsKeyDown(key);
 
+    // The window gets the size asked for where the display and the GPU have room for it, else the nearest that fits;
+    // with the window manager's frame known, the frame fits in the work area too.
+    private WindowSize FitWindow((int Top, int Left, WindowSize Total)? frame)
+    {
+        var room = WindowClamp.Room(workArea?.Size, gpuLimit);
+        if (frame is { } known && room.Width > 0 && room.Height > 0)
+        {
+            room = new WindowSize(Math.Max(1, room.Width - known.Total.Width), Math.Max(1, room.Height - known.Total.Height));
+        }
+
+        var given = WindowClamp.Fit(asked, room);
+        windowedSize = given;
+        var parameters = GraphicsDevice.PresentationParameters;
+        if (!graphics.IsFullScreen && (parameters.BackBufferWidth != given.Width || parameters.BackBufferHeight != given.Height))
+        {
+            graphics.PreferredBackBufferWidth = given.Width;
+            graphics.PreferredBackBufferHeight = given.Height;
+            ApplyWindowChanges();
+            if (frame is { } placed && workArea is { } area)
+            {
+                Window.Position = new Point(
+                    area.X + placed.Left + Math.Max(0, (area.Size.Width - placed.Total.Width - given.Width) / 2),
+                    area.Y + placed.Top + Math.Max(0, (area.Size.Height - placed.Total.Height - given.Height) / 2));
+            }
+        }
+
+        return given;
+    }
+
+    // The window manager frames the window only once it is shown: the fit is final, and said in one line, when the
+    // frame is known or none has come.
+    private void SettleFit()
+    {
+        if (fitSettled)
+        {
+            return;
+        }
+
+        var frame = queries.Frame(Window.Handle);
+        if (frame is null && ++framesAwaitingFrame < FramesToAwaitFrame)
+        {
+            return;
+        }
+
+        fitSettled = true;
+        var given = graphics.IsFullScreen ? windowedSize : FitWindow(frame);
+        if (given != asked)
+        {
+            Log.Warning(WindowClamp.Describe(asked, given, workArea?.Size, gpuLimit));
+        }
+    }
+
+    // Leaving full screen returns to the window's own size, not to the screen's.
+    private void ToggleFullScreen()
+    {
+        var on = !graphics.IsFullScreen;
+        if (on)
+        {
+            var bounds = Window.ClientBounds;
+            if (bounds.Width > 0 && bounds.Height > 0)
+            {
+                windowedSize = new WindowSize(bounds.Width, bounds.Height);
+            }
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = windowedSize.Width;
+            graphics.PreferredBackBufferHeight = windowedSize.Height;
+        }
+
+        graphics.IsFullScreen = on;
+        ApplyWindowChanges();
+        Log.Info($"(Platform): full screen {(on ? "on" : "off")}");
+    }
+
+    // MonoGame reports the size change from inside ApplyChanges, before the window has settled; that report is not
+    // the player resizing the window.
+    private void ApplyWindowChanges()
+    {
+        resizing = true;
+        try
+        {
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            resizing = false;
+        }
+
+        SyncScreenSize();
+    }
+
+    // The layout follows what the GPU really draws into: after a full-screen switch or a resize the size last asked for
+    // can differ from it for a while (or for good, where the window manager refuses), and a layout made for the asked
+    // size would be cropped.
     private void SyncScreenSize()
     {
         var parameters = GraphicsDevice.PresentationParameters;
-        var width = Math.Max(1, parameters.BackBufferWidth);
-        var height = Math.Max(1, parameters.BackBufferHeight);
+        var real = queries.DrawableSize(Window.Handle) ?? new WindowSize(parameters.BackBufferWidth, parameters.BackBufferHeight);
+        var width = Math.Max(1, real.Width);
+        var height = Math.Max(1, real.Height);
+        if (parameters.BackBufferWidth != width || parameters.BackBufferHeight != height)
+        {
+            parameters.BackBufferWidth = width;
+            parameters.BackBufferHeight = height;
+            GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
+        }
+
         if (world.Screen.Width != width || world.Screen.Height != height)
         {
             world.Screen.SetSize(width, height);
@@ -342,11 +483,16 @@ public sealed class WindowHost : Game, IWorldDrawer
             return; // minimised
         }
 
-        resizing = true;
-        graphics.PreferredBackBufferWidth = bounds.Width;
-        graphics.PreferredBackBufferHeight = bounds.Height;
-        graphics.ApplyChanges();
-        resizing = false;
+        // A window the player drags larger than the GPU can draw is brought back to its limit in the next tick.
+        if (!graphics.IsFullScreen)
+        {
+            var dragged = new WindowSize(bounds.Width, bounds.Height);
+            windowedSize = WindowClamp.Fit(dragged, WindowClamp.Room(null, gpuLimit));
+            graphics.PreferredBackBufferWidth = windowedSize.Width;
+            graphics.PreferredBackBufferHeight = windowedSize.Height;
+            applyPending = windowedSize != dragged;
+        }
+
         SyncScreenSize();
     }
 

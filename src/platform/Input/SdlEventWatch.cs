@@ -8,7 +8,8 @@ namespace Tidecharm.Platform.Input;
 /// Watches the SDL event stream of the SDL library that MonoGame loaded and copies mouse and touch events into a
 /// <see cref="PointerEventQueue"/>. MonoGame's desktop build drops SDL's touch events and reads the mouse by polling,
 /// which loses the moves between two frames (and under some X servers every move while a button is held); the watch
-/// sees each event as SDL queues it. <see cref="TryStart"/> returns null where that SDL cannot be reached.
+/// sees each event as SDL queues it. It also counts presses of F11, which a tap shorter than a frame would hide from
+/// a polled keyboard. <see cref="TryStart"/> returns null where that SDL cannot be reached.
 /// </summary>
 public sealed unsafe class SdlEventWatch : IDisposable
 {
@@ -22,6 +23,7 @@ public sealed unsafe class SdlEventWatch : IDisposable
     private readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, IntPtr, void> delEventWatch;
     private readonly delegate* unmanaged[Cdecl]<long, int> getTouchDeviceType;
     private GCHandle selfHandle;
+    private int fullScreenPresses;
 
     private SdlEventWatch(
         IntPtr library,
@@ -39,6 +41,9 @@ public sealed unsafe class SdlEventWatch : IDisposable
     }
 
     public PointerEventQueue Queue { get; }
+
+    /// <summary>The F11 presses (key repeat not counted) since the last call.</summary>
+    public int TakeFullScreenPresses() => Interlocked.Exchange(ref fullScreenPresses, 0);
 
     /// <summary>Starts watching, or returns null and says why in <paramref name="problem"/>.</summary>
     public static SdlEventWatch? TryStart(PointerEventQueue queue, out string? problem)
@@ -130,11 +135,19 @@ public sealed unsafe class SdlEventWatch : IDisposable
     {
         try
         {
-            if (GCHandle.FromIntPtr(userData).Target is SdlEventWatch watch
-                && SdlEvents.TryRead(new ReadOnlySpan<byte>((void*)sdlEvent, SdlEvents.EventSize), out var pointerEvent)
-                && !watch.IsFromTouchpad(pointerEvent))
+            if (GCHandle.FromIntPtr(userData).Target is not SdlEventWatch watch)
+            {
+                return 1;
+            }
+
+            var bytes = new ReadOnlySpan<byte>((void*)sdlEvent, SdlEvents.EventSize);
+            if (SdlEvents.TryRead(bytes, out var pointerEvent) && !watch.IsFromTouchpad(pointerEvent))
             {
                 watch.Queue.Enqueue(pointerEvent);
+            }
+            else if (SdlEvents.IsFreshKeyDown(bytes, SdlEvents.KeyF11))
+            {
+                Interlocked.Increment(ref watch.fullScreenPresses);
             }
         }
         catch (Exception)

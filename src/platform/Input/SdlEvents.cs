@@ -17,6 +17,11 @@ public static class SdlEvents
     public const uint FingerDown = 0x700;
     public const uint FingerUp = 0x701;
     public const uint FingerMotion = 0x702;
+    public const uint KeyDown = 0x300;
+    public const uint KeyUp = 0x301;
+
+    /// <summary>SDL's key code of F11.</summary>
+    public const int KeyF11 = 68 | (1 << 30);
 
     /// <summary>The mouse id of mouse events SDL makes from touches.</summary>
     public const uint TouchMouseId = uint.MaxValue;
@@ -51,6 +56,16 @@ public static class SdlEvents
                 return false;
         }
     }
+
+    /// <summary>
+    /// Whether the event is a key going down that is not the window system's key repeat. SDL_KeyboardEvent: type,
+    /// timestamp, windowID, state and repeat bytes, two padding bytes, then the keysym (scancode, key code, modifiers).
+    /// </summary>
+    public static bool IsFreshKeyDown(ReadOnlySpan<byte> sdlEvent, int keyCode) =>
+        sdlEvent.Length >= EventSize
+        && BinaryPrimitives.ReadUInt32LittleEndian(sdlEvent) == KeyDown
+        && sdlEvent[13] == 0
+        && BinaryPrimitives.ReadInt32LittleEndian(sdlEvent[20..]) == keyCode;
 
     // SDL_MouseMotionEvent and SDL_MouseButtonEvent: type, timestamp, windowID, which, then the state word (motion)
     // or button and state bytes (button), then x and y.

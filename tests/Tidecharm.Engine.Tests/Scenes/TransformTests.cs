@@ -49,6 +49,61 @@ public sealed class TransformTests : WorldTest
         AssertNear(new Vec3(1, 0, 0), grandchild.InverseTransformPoint(grandchild.TransformPoint(new Vec3(1, 0, 0))));
     }
 
+    // Moving a parent leaves its subtree unmarked; each descendant catches up when read, however the reads and the
+    // moves interleave (0: read the grandchild, 1: move the root, 2: move the middle, 3: read the middle).
+    [Theory]
+    [InlineData(new[] { 0, 1, 0 })]
+    [InlineData(new[] { 0, 1, 1, 2, 0 })]
+    [InlineData(new[] { 0, 3, 1, 0, 2, 3, 0 })]
+    [InlineData(new[] { 3, 1, 3, 2, 1, 0 })]
+    public void DescendantsCatchUpWithEveryMoveAbove(int[] steps)
+    {
+        var root = new SceneObject("R").Transform;
+        var middle = new SceneObject("M").Transform;
+        middle.SetParent(root, worldPositionStays: false);
+        var leaf = new SceneObject("L").Transform;
+        leaf.SetParent(middle, worldPositionStays: false);
+        leaf.LocalPosition = new Vec3(0, 1, 0);
+        var rootX = 0f;
+        var middleX = 0f;
+        foreach (var step in steps)
+        {
+            switch (step)
+            {
+                case 0:
+                    AssertNear(new Vec3(rootX + middleX, 1, 0), leaf.Position);
+                    break;
+                case 1:
+                    root.Position = new Vec3(rootX += 3, 0, 0);
+                    break;
+                case 2:
+                    middle.LocalPosition = new Vec3(middleX += 5, 0, 0);
+                    break;
+                default:
+                    AssertNear(new Vec3(rootX + middleX, 0, 0), middle.Position);
+                    break;
+            }
+        }
+
+        AssertNear(new Vec3(rootX + middleX, 1, 0), leaf.Position);
+    }
+
+    [Fact]
+    public void ChildrenFollowAParentWhoseTransformWasReplaced()
+    {
+        var parent = new SceneObject("P").Transform;
+        var child = new SceneObject("C").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vec3(1, 0, 0);
+        AssertNear(new Vec3(1, 0, 0), child.Position);
+
+        var replaced = parent.SceneObject.AddComponent<Tidecharm.Engine.UI.RectTransform>();
+        replaced.Position = new Vec3(0, 4, 0);
+
+        Assert.Same(replaced, child.Parent);
+        AssertNear(new Vec3(1, 4, 0), child.Position);
+    }
+
     [Fact]
     public void SettingWorldValuesUnderARotatedParentComputesTheLocalOnes()
     {

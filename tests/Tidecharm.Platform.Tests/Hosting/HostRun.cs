@@ -31,9 +31,15 @@ public sealed class HostRun : IDisposable
     /// <summary>The frame in which a touch is posted through SDL (before measuring starts).</summary>
     public const int TouchFrame = 20;
 
+    /// <summary>The frames in which F11 is pressed: held with repeats and re-pressed at once, then once more later.</summary>
+    public const int FirstKeyFrame = 24;
+
+    public const int SecondKeyFrame = 90;
+
     private readonly TempFolder folder = new();
     private readonly Lazy<(Picture Picture, FrameStatistics Statistics)> result;
     private SdlTouchPusher? touch;
+    private SdlKeyPusher? keys;
 
     public HostRun()
     {
@@ -54,6 +60,16 @@ public sealed class HostRun : IDisposable
 
     public FrameStatistics Statistics => result.Value.Statistics;
 
+    /// <summary>The full-screen switches F11 made, the frames laid out for another size than drawn, and any problem.</summary>
+    public (IReadOnlyList<string> Switches, IReadOnlyList<string> Mismatches, string? Problem) FullScreen
+    {
+        get
+        {
+            _ = result.Value;
+            return (keys!.Switches, keys.Mismatches, keys.Problem);
+        }
+    }
+
     public void Dispose() => folder.Dispose();
 
     private (Picture, FrameStatistics) Run()
@@ -63,12 +79,16 @@ public sealed class HostRun : IDisposable
         BuildScene(world);
         touch = new SceneObject("Touch").AddComponent<SdlTouchPusher>();
         touch.Frame = TouchFrame;
+        keys = new SceneObject("Keys").AddComponent<SdlKeyPusher>();
+        keys.FirstFrame = FirstKeyFrame;
+        keys.SecondFrame = SecondKeyFrame;
         using var host = new WindowHost(world, new WindowOptions
         {
             QuitAfterFrames = Frames,
             WarmUpFrames = WarmUpFrames,
             ScreenshotPath = shot,
         });
+        keys.Host = host;
         host.Run();
         Assert.Equal(0, host.ExitCode);
         var statistics = host.Statistics;

@@ -71,24 +71,28 @@ public sealed unsafe class SdlTouchPusher : Component
         }
     }
 
-    private void Push(byte[] sdlEvent)
+    private void Push(byte[] sdlEvent) => Problem ??= PushEvent(sdlEvent);
+
+    /// <summary>Posts one event into SDL's queue; null, or why it could not.</summary>
+    internal static string? PushEvent(byte[] sdlEvent)
     {
         var folder = Path.GetDirectoryName(typeof(Game).Assembly.Location)!;
         var path = Path.Combine(folder, "runtimes", RuntimeInformation.RuntimeIdentifier, "native", "libSDL2-2.0.so.0");
         if (!NativeLibrary.TryLoad(path, out var library) || !NativeLibrary.TryGetExport(library, "SDL_PushEvent", out var push))
         {
-            Problem = $"cannot reach SDL_PushEvent in {path}";
-            return;
+            return $"cannot reach SDL_PushEvent in {path}";
         }
 
-        fixed (byte* e = sdlEvent)
+        try
         {
-            if (((delegate* unmanaged[Cdecl]<byte*, int>)push)(e) != 1)
+            fixed (byte* e = sdlEvent)
             {
-                Problem = "SDL_PushEvent refused the event";
+                return ((delegate* unmanaged[Cdecl]<byte*, int>)push)(e) == 1 ? null : "SDL_PushEvent refused the event";
             }
         }
-
-        NativeLibrary.Free(library);
+        finally
+        {
+            NativeLibrary.Free(library);
+        }
     }
 }

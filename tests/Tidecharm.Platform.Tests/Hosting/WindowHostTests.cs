@@ -105,6 +105,16 @@ public sealed class WindowHostTests : IClassFixture<HostRun>
         Assert.Equal(["down 1 (135, 240)", "move 1 (270, 480)", "up 1 (270, 480)"], seen);
     }
 
+    [DisplayFact]
+    public void F11PressedOnceSwitchesOnceAndTheLayoutFollowsWhatTheWindowDrawsInto()
+    {
+        var (switches, mismatches, problem) = run.FullScreen;
+
+        Assert.Null(problem);
+        Assert.Equal(["on", "off"], switches);
+        Assert.Empty(mismatches);
+    }
+
     private static (int Column, int Row) Pixel(Vec2 world) =>
         ((int)MathF.Round(270f + (world.X * PixelsPerUnit)), (int)MathF.Round(480f - (world.Y * PixelsPerUnit)));
 

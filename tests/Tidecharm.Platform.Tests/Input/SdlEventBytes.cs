@@ -41,4 +41,15 @@ internal static class SdlEventBytes
         BinaryPrimitives.WriteInt32LittleEndian(e.AsSpan(24), y);
         return e;
     }
+
+    public static byte[] Key(uint type, int keyCode, bool repeat)
+    {
+        var e = new byte[SdlEvents.EventSize];
+        BinaryPrimitives.WriteUInt32LittleEndian(e, type);
+        e[12] = type == SdlEvents.KeyDown ? (byte)1 : (byte)0;
+        e[13] = repeat ? (byte)1 : (byte)0;
+        BinaryPrimitives.WriteInt32LittleEndian(e.AsSpan(16), keyCode & ~(1 << 30));
+        BinaryPrimitives.WriteInt32LittleEndian(e.AsSpan(20), keyCode);
+        return e;
+    }
 }

@@ -2,6 +2,7 @@ using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Rendering.Particles;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Drawing.Display;
+using Tidecharm.Game.Feedback;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Dressing;
 
@@ -21,14 +22,16 @@ public sealed class FishDresser : IFishDresser
     private readonly Sprite panelSprite;
     private readonly ParticleSystem? iconDust;
     private readonly IRowSafeArea? safeArea;
+    private readonly IconPops? iconPops;
 
-    public FishDresser(IFishDresser pictures, Image iconTemplate, Sprite panelSprite, ParticleSystem? iconDust, IRowSafeArea? safeArea = null)
+    public FishDresser(IFishDresser pictures, Image iconTemplate, Sprite panelSprite, ParticleSystem? iconDust, IRowSafeArea? safeArea = null, IconPops? iconPops = null)
     {
         this.safeArea = safeArea;
         this.pictures = pictures ?? throw new ArgumentNullException(nameof(pictures));
         this.iconTemplate = iconTemplate ?? throw new ArgumentNullException(nameof(iconTemplate));
         this.panelSprite = panelSprite ?? throw new ArgumentNullException(nameof(panelSprite));
         this.iconDust = iconDust;
+        this.iconPops = iconPops;
     }
 
     public void Dress(Fish fish, FishKind kind)
@@ -37,6 +40,7 @@ public sealed class FishDresser : IFishDresser
         pictures.Dress(fish, kind);
         var display = SequenceDisplayTemplate.Instantiate(fish, iconTemplate, panelSprite, iconDust, PanelOffset);
         display.safeArea = safeArea;
+        display.iconPops = iconPops;
         fish.SceneObject.AddComponent<FollowerLifetime>().follower = display.SceneObject;
         if (fish.GetComponent<FishViewLink>()?.visual is { } visual)
         {

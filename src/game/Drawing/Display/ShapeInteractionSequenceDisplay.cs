@@ -28,6 +28,9 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     /// <summary>Played at an icon when it is hidden.</summary>
     public ParticleSystem? dustParticles;
 
+    /// <summary>Pops a copy of an icon as it is hidden, scaled by the combo. Optional.</summary>
+    public Feedback.IconPops? iconPops;
+
     /// <summary>The rounded back of the panel, stretched over it; hidden while no icon shows. Optional.</summary>
     public RectTransform? background;
 
@@ -148,9 +151,9 @@ public sealed class ShapeInteractionSequenceDisplay : Component
             }
 
             var shown = icon.SceneObject.ActiveSelf;
-            if (i < index && shown && dustParticles.IsAlive())
+            if (i < index && shown)
             {
-                DustPuff.PlayAt(dustParticles, IconCentre(icon));
+                Puff(icon);
             }
 
             icon.SceneObject.SetActive(i >= index);
@@ -342,9 +345,23 @@ public sealed class ShapeInteractionSequenceDisplay : Component
         return offset;
     }
 
-    private Vec3 IconCentre(Image icon)
+    private void Puff(Image icon)
     {
+        if (!dustParticles.IsAlive() && !iconPops.IsAlive())
+        {
+            return;
+        }
+
         icon.RectTransform.GetWorldCorners(corners);
-        return (corners[0] + corners[2]) * 0.5f;
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        if (dustParticles.IsAlive())
+        {
+            DustPuff.PlayAt(dustParticles, centre);
+        }
+
+        if (iconPops.IsAlive())
+        {
+            iconPops.Pop(icon.Sprite, centre, corners[2].X - corners[0].X);
+        }
     }
 }

@@ -80,11 +80,12 @@ public static class PowerupInstaller
     /// A decoration that floats a row of shape icons over every pick-up (the panel goes with the pick-up), using
     /// the same pieces as the fish panels.
     /// </summary>
-    public static Action<ShapeInteractor> IconRow(Image iconTemplate, Sprite panelSprite, ParticleSystem? dust, Vec3 offset, IRowSafeArea? safeArea = null) =>
+    public static Action<ShapeInteractor> IconRow(Image iconTemplate, Sprite panelSprite, ParticleSystem? dust, Vec3 offset, IRowSafeArea? safeArea = null, Feedback.IconPops? pops = null) =>
         interactor =>
         {
             var display = SequenceDisplayTemplate.Instantiate(interactor, iconTemplate, panelSprite, dust, offset);
             display.safeArea = safeArea;
+            display.iconPops = pops;
             display.Transform.SetParent(interactor.Transform, worldPositionStays: true);
         };
 
