@@ -6,7 +6,7 @@ namespace Tidecharm.App.Scenes;
 /// <summary>
 /// The scenes a player moves between: the game with its main menu and practice. Each is built
 /// afresh when it is entered; the game keeps the network clock of its first build, so coming back to the menu asks no
-/// time server again.
+/// time server again, and a mode the command line started runs only the first time.
 /// </summary>
 public sealed class SceneRoutes
 {
@@ -38,9 +38,8 @@ public sealed class SceneRoutes
     private void BuildMenu(World world)
     {
         var parts = GameScene.Build(world, menuSettings);
-        if (menuSettings.Clock is null && parts.Quests?.Clock is { } clock)
-        {
-            menuSettings = menuSettings with { Clock = clock };
-        }
+
+        // Coming back is to the menu itself: a mode asked for at launch started its run then, not again.
+        menuSettings = menuSettings with { Clock = menuSettings.Clock ?? parts.Quests?.Clock, Mode = GameMode.Campaign };
     }
 }

@@ -43,6 +43,9 @@ public sealed record GameScreensParts(
     /// <summary>The main menu's way to the practice scene.</summary>
     public Button? Practice { get; init; }
 
+    /// <summary>The endless modes' daily card, results screen and level-pill labels.</summary>
+    public EndlessScreens.Parts? Endless { get; init; }
+
     /// <summary>The settings' notifications and statistics toggles and privacy button.</summary>
     public LiveOpsSettings.Parts? LiveOpsSettings { get; init; }
 
