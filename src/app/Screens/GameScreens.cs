@@ -1,6 +1,7 @@
 using MobileGameSystems.Quests;
 using Quillfen.UI;
 using Quillfen.Variables;
+using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.App.Scenes.Game.Endless;
 using Tidecharm.App.Scenes.Game.Quests;
@@ -39,7 +40,8 @@ public static class GameScreens
     /// <summary>Real seconds a level's opening card holds its first wave back.</summary>
     public const float OpeningSeconds = 1.8f;
 
-    public static GameScreensParts Install(World world, GameSceneParts scene)
+    /// <summary><paramref name="routes"/>: where the menu's Practice button leads; null for the default game's scenes.</summary>
+    public static GameScreensParts Install(World world, GameSceneParts scene, SceneRoutes? routes = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(scene);
@@ -58,6 +60,7 @@ public static class GameScreens
 
         var navigatorObject = new SceneObject("Screen Navigator", active: false);
         var navigator = navigatorObject.AddComponent<ScreenNavigator>();
+        navigator.routes = routes;
 
         // The opening card lies under the in-game bar, whose pause button stays within reach while it stands.
         var opening = LevelOpeningCard.Build(root, widgets);
@@ -74,7 +77,7 @@ public static class GameScreens
         var endScreens = menus.SceneObject.AddComponent<EndLevelScreens>();
 
         var glyphs = new QuestGlyphs(widgets.Sprites);
-        var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit);
+        var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit, out var practice);
         var pause = BuildPause(menus, widgets, navigator, out var resume, out var pauseSettings, out var pauseMenu);
         ConsentParts? consent = null;
         var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects, out var playerName);
@@ -168,6 +171,7 @@ public static class GameScreens
             Consent = consent,
             NotificationToast = notificationToast,
             LiveOpsSettings = toggles,
+            Practice = practice,
             Endless = endless,
             Opening = opening,
             UiScale = uiScale,
@@ -265,7 +269,7 @@ public static class GameScreens
         return image;
     }
 
-    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, ScreenNavigator navigator, QuestSystem? quests, SeasonalLooks? seasons, out Button play, out Button settings, out Button quit)
+    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, ScreenNavigator navigator, QuestSystem? quests, SeasonalLooks? seasons, out Button play, out Button settings, out Button quit, out Button practice)
     {
         var page = ScreenWidgets.Stretch(menus, "Main Menu");
         var display = PanelTweens.Pop(page.SceneObject);
@@ -291,10 +295,13 @@ public static class GameScreens
         nextLevel.prefix = "Next up: level ";
         nextLevel.completePrefix = "Campaign complete! Replay level ";
         nextLevel.ShowNext();
-        play = widgets.Button(card, "Play", "Play", ScreenWidgets.Top, new Vec2(0f, -200f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.Play);
         var half = (WideButton - 30f) / 2f;
         var left = -(half / 2f) - 15f;
         var right = (half / 2f) + 15f;
+
+        // Play goes on from the furthest level; beside it, the level select picks any level reached.
+        play = widgets.Button(card, "Play", "Play", ScreenWidgets.Top, new Vec2(left, -200f), new Vec2(half, PrimaryHeight), primary: true, navigator.Play);
+        widgets.Button(card, "Levels", "Levels", ScreenWidgets.Top, new Vec2(right, -200f), new Vec2(half, PrimaryHeight), primary: false, navigator.OpenLevels);
         var y = -375f;
         widgets.Button(card, "Endless", "Endless", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.PlayEndless);
         var daily = widgets.Button(card, "Daily Challenge", "Daily challenge", ScreenWidgets.Top, new Vec2(right, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenDaily);
@@ -309,8 +316,9 @@ public static class GameScreens
             QuestScreens.BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-Margin - 150f, -Margin - 55f));
         }
 
+        // Practice and the scores share a row, Settings and Quit the last one.
         y -= Pitch;
-        widgets.Button(card, "Levels", "Levels", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenLevels);
+        practice = widgets.Button(card, "Practice", "Practice", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenPractice);
         widgets.Button(card, "Scores", "Scores", ScreenWidgets.Top, new Vec2(right, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenScores);
         y -= Pitch;
         settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenSettings);
