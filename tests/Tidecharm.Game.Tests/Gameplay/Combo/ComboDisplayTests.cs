@@ -40,6 +40,30 @@ public sealed class ComboDisplayTests
         GameplayState.AssertClean();
     }
 
+    // Players draw over the pearl in the middle; the badge keeps to the top band, clear of the shell and pearl.
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(800, 600)]
+    public void TheBadgeStandsInTheTopBandAwayFromThePearl(int width, int height)
+    {
+        using (var world = new GameplayWorld())
+        {
+            world.World.Screen.SetSize(width, height);
+            var combo = Install(world);
+            combo.Manager.CurrentCombo = 3;
+            world.World.Ui.Rebuild();
+
+            var corners = new Vec3[4];
+            ((RectTransform)combo.Display.Transform).GetWorldCorners(corners);
+            Assert.True(corners[2].Y <= height, $"the badge's top {corners[2].Y} is off the screen");
+            Assert.True(corners[0].Y >= height * 0.7f, $"the badge's bottom {corners[0].Y} is below the top band of {height}");
+            Assert.InRange((corners[0].X + corners[2].X) * 0.5f, (width * 0.5f) - 1f, (width * 0.5f) + 1f);
+        }
+
+        GameplayState.AssertClean();
+    }
+
     [Fact]
     public void ThePopRunsOnRealTimeUpToTheScaleAndBack()
     {
