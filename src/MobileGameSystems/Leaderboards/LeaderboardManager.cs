@@ -15,8 +15,15 @@ public static class LeaderboardManager
     public const long NO_SCORE = long.MinValue;
 
     /// <summary>Reports <paramref name="score"/> to <paramref name="leaderboardID"/>, then logs "Score uploaded with True" or "False".</summary>
-    public static void SubmitScore(long score, string leaderboardID) =>
-        Service.ReportScore(score, leaderboardID ?? "", success => Log.Info("Score uploaded with " + (success ? "True" : "False")));
+    public static void SubmitScore(long score, string leaderboardID) => SubmitScore(score, leaderboardID, null);
+
+    /// <summary><see cref="SubmitScore(long, string)"/>, then <paramref name="completion"/> with whether the board took it.</summary>
+    public static void SubmitScore(long score, string leaderboardID, Action<bool>? completion) =>
+        Service.ReportScore(score, leaderboardID ?? "", success =>
+        {
+            Log.Info("Score uploaded with " + (success ? "True" : "False"));
+            completion?.Invoke(success);
+        });
 
     /// <summary>
     /// Loads <paramref name="leaderboardID"/> and calls <paramref name="callback"/> with the local player's score on it,

@@ -23,6 +23,9 @@ public sealed class NetworkClock : INetworkTime
     /// <summary>Whether the first exchange has finished (successfully or not).</summary>
     public bool IsReady => anchor.IsCompleted;
 
+    /// <summary>Whether the first exchange has finished and a time server answered it; false while the device clock stands in.</summary>
+    public bool IsFromServer => anchor.IsCompletedSuccessfully && anchor.Result.FromServer;
+
     /// <summary>Starts the first exchange on a worker and returns at once.</summary>
     public static NetworkClock Start(TimeProvider? clock = null)
     {
@@ -61,12 +64,30 @@ public sealed class NetworkClock : INetworkTime
         return DateTime.SpecifyKind(taken.NetworkTime + clock.GetElapsedTime(taken.Timestamp), DateTimeKind.Utc);
     }
 
+    /// <summary>Never blocks: the time now, and whether it rests on a time server's answer (<see cref="IsFromServer"/>).</summary>
+    public bool TryGetNetworkTime(out DateTime utc)
+    {
+        utc = GetNetworkTime();
+        return IsFromServer;
+    }
+
     private static Anchor TakeAnchor(TimeProvider clock)
     {
         // The first use of the class is the exchange that fills InitialiseTime; a later clock takes a fresh one.
-        var network = ReceiveDateTime.IsInitialised ? ReceiveDateTime.GetNetworkTime() : ReceiveDateTime.InitialiseTime;
-        return new Anchor(network, clock.GetTimestamp());
+        DateTime network;
+        bool fromServer;
+        if (ReceiveDateTime.IsInitialised)
+        {
+            fromServer = ReceiveDateTime.TryGetNetworkTime(out network);
+        }
+        else
+        {
+            network = ReceiveDateTime.InitialiseTime;
+            fromServer = ReceiveDateTime.InitialisedFromServer;
+        }
+
+        return new Anchor(network, clock.GetTimestamp(), fromServer);
     }
 
-    private readonly record struct Anchor(DateTime NetworkTime, long Timestamp);
+    private readonly record struct Anchor(DateTime NetworkTime, long Timestamp, bool FromServer);
 }

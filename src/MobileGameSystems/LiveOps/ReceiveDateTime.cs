@@ -13,10 +13,13 @@ public static class ReceiveDateTime
 {
     private static readonly INetworkTime DeviceClock = new DeviceClockTime();
     private static INetworkTime? installed;
-    private static Lazy<DateTime> initialiseTime = NewInitialiseTime();
+    private static Lazy<Reading> initialiseTime = NewInitialiseTime();
 
     /// <summary>The network time taken at the first use of the class (UTC); it never changes afterwards.</summary>
-    public static DateTime InitialiseTime => initialiseTime.Value;
+    public static DateTime InitialiseTime => initialiseTime.Value.Time;
+
+    /// <summary>Whether a time server gave <see cref="InitialiseTime"/> (false: the device clock stood in).</summary>
+    public static bool InitialisedFromServer => initialiseTime.Value.FromServer;
 
     /// <summary><see cref="InitialiseTime"/> in the device's local time.</summary>
     public static DateTime LocalInitialiseTime => InitialiseTime.ToLocalTime();
@@ -29,6 +32,13 @@ public static class ReceiveDateTime
     {
         _ = initialiseTime.Value;
         return Service.GetNetworkTime();
+    }
+
+    /// <summary>One exchange with the time server; false, with the device clock's UTC time, when it fails.</summary>
+    public static bool TryGetNetworkTime(out DateTime utc)
+    {
+        _ = initialiseTime.Value;
+        return Service.TryGetNetworkTime(out utc);
     }
 
     /// <summary><see cref="GetNetworkTime"/> in the device's local time.</summary>
@@ -53,16 +63,18 @@ public static class ReceiveDateTime
         return new Restore(previous.installed, previous.initialiseTime);
     }
 
-    private static Lazy<DateTime> NewInitialiseTime() =>
-        new(() => Service.GetNetworkTime(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Lazy<Reading> NewInitialiseTime() =>
+        new(() => new Reading(Service.TryGetNetworkTime(out var time), time), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private readonly record struct Reading(bool FromServer, DateTime Time);
 
     private sealed class Restore : IDisposable
     {
         private readonly INetworkTime? previousService;
-        private readonly Lazy<DateTime> previousInitialise;
+        private readonly Lazy<Reading> previousInitialise;
         private bool disposed;
 
-        public Restore(INetworkTime? previousService, Lazy<DateTime> previousInitialise)
+        public Restore(INetworkTime? previousService, Lazy<Reading> previousInitialise)
         {
             this.previousService = previousService;
             this.previousInitialise = previousInitialise;

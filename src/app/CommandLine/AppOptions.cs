@@ -1,3 +1,5 @@
+using Tidecharm.App.Scenes.Game;
+
 namespace Tidecharm.App.CommandLine;
 
 /// <summary>What the command line asked for. The defaults are a plain windowed game.</summary>
@@ -86,6 +88,12 @@ public sealed record AppOptions
 
     /// <summary><see cref="Date"/> at noon local time, as the date windows take it.</summary>
     public DateTime? WindowDate => Date?.ToDateTime(new TimeOnly(12, 0), DateTimeKind.Local);
+
+    /// <summary>What the game's runs play (<c>--mode</c>).</summary>
+    public GameMode PlayMode { get; init; }
+
+    /// <summary>The wave endless runs start at (<c>--start-wave</c>); such runs are practice.</summary>
+    public int StartWave { get; init; } = 1;
 
     /// <summary>The screen a <see cref="SceneKind.ScreenPreview"/> shows, such as "win".</summary>
     public string? PreviewScreen { get; init; }

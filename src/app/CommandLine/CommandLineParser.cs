@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tidecharm.App.Scenes.Game;
 
 namespace Tidecharm.App.CommandLine;
 
@@ -21,14 +22,17 @@ public static class CommandLineParser
           --headless            run without a window (needs --seconds)
           --autoplay            a bot draws the shape each fish asks for
           --seconds N           length of a headless run in simulated seconds (N > 0)
-          --seed S              seed for the run's random numbers (an integer)
+          --seed S              seed for the run's random numbers (an integer); in endless mode the waves' seed
+          --mode MODE           what the runs play: campaign (default), endless, or daily (the day's challenge);
+                                in a window an endless mode's first run starts at once
+          --start-wave N        endless and daily runs start at wave N, to look at later waves (not scored)
           --report FILE         write the headless run's JSON report to FILE
           --screen              recognize: the points are screen pixels with y growing downwards
           --screenshot FILE     save a PNG of the window to FILE after --quit-after seconds, then exit
           --quit-after SECONDS  close the window after SECONDS real seconds (SECONDS > 0)
           --scene NAME          start in NAME: game (default), demo, practice, ui-test or gallery; preview-SCREEN
                                 shows one screen for screenshots (menu, menu-settings, hud, pause, settings, win, lose,
-                                quests, shop, toast, consent, privacy, rate)
+                                quests, shop, toast, consent, privacy, rate, daily, endless-results)
           --window WxH          window size in pixels (default 540x960)
           --fullscreen          start in full screen (F11 toggles)
           --mute                start with the sound off
@@ -63,6 +67,10 @@ public static class CommandLineParser
         new("--mute", null, static (o, _) => o with { Mute = true }),
         new("--frame-cap", "FPS", static (o, v) => FrameCap(o, v)),
         new("--scene", "NAME", static (o, v) => Scene(o, v!)),
+        new("--mode", "MODE", static (o, v) => PlayMode(o, v!)),
+        new("--start-wave", "N", static (o, v) => int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var wave) && wave is >= 1 and <= 100000
+            ? o with { StartWave = wave }
+            : $"--start-wave needs a wave number from 1 to 100000, not \"{v}\"."),
         new("--date", "YYYY-MM-DD", static (o, v) => DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
             ? o with { Date = date }
             : $"--date needs a calendar date as YYYY-MM-DD, such as 2026-12-24, not \"{v}\"."),
@@ -77,6 +85,13 @@ public static class CommandLineParser
         ("practice", AppOptions.SceneKind.Practice),
         ("ui-test", AppOptions.SceneKind.UiTest),
         ("gallery", AppOptions.SceneKind.Gallery),
+    ];
+
+    private static readonly (string Name, GameMode Mode)[] Modes =
+    [
+        ("campaign", GameMode.Campaign),
+        ("endless", GameMode.Endless),
+        ("daily", GameMode.Daily),
     ];
 
     // The options a recognize run reads; the rest belong to playing.
@@ -197,6 +212,16 @@ public static class CommandLineParser
             return "--screen is only used with recognize.";
         }
 
+        if (seen.Contains("--mode") && options.Scene != AppOptions.SceneKind.Game)
+        {
+            return "--mode picks what the game scene plays and cannot be used with another --scene.";
+        }
+
+        if (seen.Contains("--start-wave") && options.PlayMode == GameMode.Campaign)
+        {
+            return "--start-wave is for endless runs: add --mode endless or --mode daily.";
+        }
+
         if (options.Mode == AppOptions.RunMode.Headless)
         {
             foreach (var windowOnly in (string[])["--screenshot", "--quit-after", "--window", "--fullscreen", "--frame-cap"])
@@ -260,6 +285,19 @@ public static class CommandLineParser
         }
 
         return $"--window needs WIDTHxHEIGHT in whole pixels above 0, such as 540x960, not \"{text}\".";
+    }
+
+    private static Applied PlayMode(AppOptions options, string text)
+    {
+        foreach (var (name, mode) in Modes)
+        {
+            if (string.Equals(name, text, StringComparison.OrdinalIgnoreCase))
+            {
+                return options with { PlayMode = mode };
+            }
+        }
+
+        return $"--mode needs campaign, endless or daily, not \"{text}\".";
     }
 
     private static Applied Scene(AppOptions options, string text)

@@ -116,8 +116,12 @@ public static class AppLauncher
     private static int RunHeadless(World world, AppOptions options, CountingLogSink errors)
     {
         var seed = options.Seed ?? Environment.TickCount;
-        using var report = new HeadlessReport(errors) { Seed = seed };
-        var status = new HeadlessRunner(SceneFor(options with { Seed = seed })).Run(world, options.Seconds ?? 0, report);
+        using var report = new HeadlessReport(errors) { Seed = seed, Mode = options.PlayMode.ToString().ToLowerInvariant() };
+
+        // An endless run is over when its hearts are; the report is of that one run.
+        var endless = options.PlayMode != GameMode.Campaign;
+        var runner = new HeadlessRunner(SceneFor(options with { Seed = seed })) { StopWhen = endless ? () => report.EndlessRuns.Count > 0 : null };
+        var status = runner.Run(world, options.Seconds ?? 0, report);
         if (status != 0 || options.ReportPath is null)
         {
             return status;
@@ -141,6 +145,8 @@ public static class AppLauncher
             DebugGenerateQuests = options.Dev,
             Pictures = options.Mode != AppOptions.RunMode.Headless,
             Date = options.WindowDate,
+            Mode = options.PlayMode,
+            StartWave = options.StartWave,
         }),
     };
 

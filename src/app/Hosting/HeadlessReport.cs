@@ -8,6 +8,7 @@ using Tidecharm.Engine.Services;
 using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Combo;
+using Tidecharm.Game.Gameplay.Endless;
 using Tidecharm.Game.Gameplay.Powerups;
 using Tidecharm.Game.Gameplay.Tutorial;
 using Tidecharm.Recognition;
@@ -34,6 +35,8 @@ public sealed class HeadlessReport : IDisposable
     private readonly DrawShapeEvent matchHandler;
     private readonly ComboManager.ComboEvent comboHandler;
     private readonly ShapeInteractorEvent interactorMatchHandler;
+    private readonly Action<EndlessResult> endlessEndHandler;
+    private readonly List<EndlessResult> endlessRuns = new();
     private readonly List<LevelResult> results = new();
     private readonly List<LevelSnapshot> snapshots = new();
     private float[] frameMs = new float[1024];
@@ -53,6 +56,7 @@ public sealed class HeadlessReport : IDisposable
         matchHandler = DrawShape_OnSuccessfulMatchShape;
         comboHandler = ComboManager_OnComboChange;
         interactorMatchHandler = ShapeInteractor_OnShapeMatch;
+        endlessEndHandler = EndlessRun_OnRunEnd;
     }
 
     /// <summary>Collect the garbage before each level-start snapshot, so its memory figure is the live heap (long runs).</summary>
@@ -60,6 +64,15 @@ public sealed class HeadlessReport : IDisposable
 
     /// <summary>The run's seed, written to the report when set.</summary>
     public int? Seed { get; init; }
+
+    /// <summary>What the runs played: "campaign", "endless" or "daily".</summary>
+    public string Mode { get; init; } = "campaign";
+
+    /// <summary>Every endless or daily run that ended, in order.</summary>
+    public IReadOnlyList<EndlessResult> EndlessRuns => endlessRuns;
+
+    /// <summary>The first endless run: the first that ended, or the one still being played when the report finished.</summary>
+    public EndlessResult? FirstEndlessRun { get; private set; }
 
     public double SimulatedSeconds { get; set; }
 
@@ -116,14 +129,14 @@ public sealed class HeadlessReport : IDisposable
     /// <summary>The state a frame after each level started.</summary>
     public IReadOnlyList<LevelSnapshot> Snapshots => snapshots;
 
-    /// <summary>Mean accuracy over the finished levels; 0 when none finished.</summary>
+    /// <summary>Mean accuracy over the finished levels (over the endless runs when no level finished); 0 when none finished.</summary>
     public float Accuracy
     {
         get
         {
             if (results.Count == 0)
             {
-                return 0f;
+                return FirstEndlessRun?.Accuracy ?? 0f;
             }
 
             var sum = 0.0;
@@ -153,6 +166,7 @@ public sealed class HeadlessReport : IDisposable
         DrawShape.OnSuccessfulMatchShape += matchHandler;
         ComboManager.OnComboChange += comboHandler;
         ShapeInteractor.OnShapeMatch += interactorMatchHandler;
+        EndlessRun.OnRunEnd += endlessEndHandler;
     }
 
     /// <summary>Makes room for <paramref name="frameCount"/> frame times up front, so the buffer does not grow during the run.</summary>
@@ -196,6 +210,11 @@ public sealed class HeadlessReport : IDisposable
         LiveTweensAtEnd = Tween.activeTweens.Count;
         TutorialCompleted = world.Services.Preferences.GetInt(TutorialManager.PlayerPrefKey, 0) == 1;
         TakeQuests(world);
+        if (FirstEndlessRun is null && world.FindObjectOfType<EndlessRun>(includeInactive: true) is { IsRunning: true, Setup: { } setup } run)
+        {
+            FirstEndlessRun = new EndlessResult(setup, run.Score, run.WavesCleared, run.BestCombo, 0f);
+        }
+
         PeakManagedBytes = Math.Max(PeakManagedBytes, GC.GetTotalMemory(false));
         Detach();
     }
@@ -257,6 +276,30 @@ public sealed class HeadlessReport : IDisposable
                 writer.WriteEndArray();
             }
 
+            writer.WriteString("mode", Mode);
+            if (FirstEndlessRun is { } endless)
+            {
+                writer.WriteNumber("score", endless.Score);
+                writer.WriteNumber("wavesCleared", endless.WavesCleared);
+                if (endless.BestScore == long.MinValue)
+                {
+                    writer.WriteNull("bestScore");
+                }
+                else
+                {
+                    writer.WriteNumber("bestScore", endless.BestScore);
+                }
+
+                writer.WriteNumber("waveSeed", endless.Setup.Seed);
+                writer.WriteBoolean("scored", endless.Scored);
+                if (endless.Rank is { } rank)
+                {
+                    writer.WriteNumber("rank", rank);
+                }
+
+                writer.WriteNumber("endlessRuns", endlessRuns.Count);
+            }
+
             writer.WriteNumber("errorLines", ErrorLines);
             writer.WriteNumber("seconds", SimulatedSeconds);
             writer.WriteNumber("frames", frames);
@@ -312,6 +355,7 @@ public sealed class HeadlessReport : IDisposable
         DrawShape.OnSuccessfulMatchShape -= matchHandler;
         ComboManager.OnComboChange -= comboHandler;
         ShapeInteractor.OnShapeMatch -= interactorMatchHandler;
+        EndlessRun.OnRunEnd -= endlessEndHandler;
     }
 
     private void LevelManager_OnLevelLoad(LevelEventData data)
@@ -335,6 +379,12 @@ public sealed class HeadlessReport : IDisposable
     }
 
     private void Fish_OnFishCharm(Fish fish) => FishCharmed++;
+
+    private void EndlessRun_OnRunEnd(EndlessResult result)
+    {
+        endlessRuns.Add(result);
+        FirstEndlessRun ??= result;
+    }
 
     private void DrawShape_OnDrawShape(ShapeDetectionResult result) => StrokesDrawn++;
 

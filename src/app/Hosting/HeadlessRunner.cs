@@ -16,6 +16,9 @@ public sealed class HeadlessRunner
 
     public HeadlessRunner(Action<World> buildScene) => this.buildScene = buildScene;
 
+    /// <summary>Checked after every frame: the run stops early once it says so (an endless run that ended).</summary>
+    public Func<bool>? StopWhen { get; init; }
+
     /// <summary>Frames stepped by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
@@ -44,15 +47,20 @@ public sealed class HeadlessRunner
             world.Step(StepSeconds);
             var end = Stopwatch.GetTimestamp();
             report?.AfterFrame(world, (end - begin) * 1000.0 / Stopwatch.Frequency);
+            if (StopWhen?.Invoke() == true)
+            {
+                FramesRun++;
+                break;
+            }
         }
 
         if (report is not null)
         {
-            report.SimulatedSeconds = frames * (double)StepSeconds;
+            report.SimulatedSeconds = FramesRun * (double)StepSeconds;
             report.Finish(world);
         }
 
-        Log.Info($"(Headless): ran {frames} frames ({frames * StepSeconds:F2} s of game time) in {clock.Elapsed.TotalSeconds:F2} s");
+        Log.Info($"(Headless): ran {FramesRun} frames ({FramesRun * StepSeconds:F2} s of game time) in {clock.Elapsed.TotalSeconds:F2} s");
         return 0;
     }
 }

@@ -3,6 +3,7 @@ using Quillfen.Audio;
 using Quillfen.Variables;
 using Tidecharm.App.Autoplay;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.App.Scenes.Game.Endless;
 using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.App.Scenes.Practice;
 using Tidecharm.Engine.Audio;
@@ -18,6 +19,7 @@ using Tidecharm.Game.Feedback;
 using Tidecharm.Game.Gameplay;
 using Tidecharm.Game.Gameplay.Combo;
 using Tidecharm.Game.Gameplay.Dressing;
+using Tidecharm.Game.Gameplay.Endless;
 using Tidecharm.Game.Gameplay.Hud;
 using Tidecharm.Game.Gameplay.Powerups;
 using Tidecharm.Game.Gameplay.Tutorial;
@@ -146,13 +148,20 @@ public static class GameScene
             tutorial.SkipForSession();
         }
 
+        var endless = AddEndless(settings, clock, levelManager, tutorial);
         var flowObject = new SceneObject("Run Flow", active: false);
         var flow = flowObject.AddComponent<RunFlow>();
         flow.advanceOnLoss = settings.AdvanceOnLoss;
         flow.loopCampaign = settings.LoopCampaign;
         flow.pauseAfterLevel = settings.PauseAfterLevel;
-        // With menus the player starts runs; a flow starting them on launch would race the player.
-        flowObject.SetActive(!settings.Menus && levelManager.levels.Count > 0);
+        flow.mode = settings.Mode;
+        flow.endless = endless;
+        flow.firstRunOnly = settings.Menus;
+
+        // With menus the player starts runs; a flow starting them on launch would race the player. An endless mode
+        // named on the command line is the exception: its first run starts at once.
+        var endlessMode = settings.Mode != GameMode.Campaign;
+        flowObject.SetActive(settings.Menus ? endlessMode : endlessMode || levelManager.levels.Count > 0);
 
         AutoplayBot? bot = null;
         if (settings.Autoplay)
@@ -187,6 +196,7 @@ public static class GameScene
             Seasons = seasons,
             Consent = settings.Consent,
             Analytics = analytics,
+            Endless = endless,
         };
         if (settings.Menus)
         {
@@ -267,6 +277,20 @@ public static class GameScene
 
         managerObject.SetActive(true);
         return manager;
+    }
+
+    private static EndlessModes AddEndless(GameSceneSettings settings, NetworkClock clock, LevelManager levelManager, TutorialManager tutorial)
+    {
+        var runObject = new SceneObject("Endless Run", active: false);
+        var run = runObject.AddComponent<EndlessRun>();
+        run.campaignComponents = [levelManager, tutorial];
+        runObject.SetActive(true);
+
+        // Without menus nobody waits at a card for the date, so a daily run waits for the time server's answer.
+        return new EndlessModes(run, new DailyChallenge(clock), settings.Seed, settings.StartWave)
+        {
+            DailyWait = settings.Menus ? TimeSpan.Zero : TimeSpan.FromSeconds(4),
+        };
     }
 
     private static Spawner AddSpawner(Transform target, IFishDresser dresser, int seed)

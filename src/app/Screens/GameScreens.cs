@@ -2,6 +2,7 @@ using MobileGameSystems.Quests;
 using Quillfen.UI;
 using Quillfen.Variables;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.App.Scenes.Game.Endless;
 using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.App.Screens.Scores;
 using Tidecharm.Engine.Audio;
@@ -57,7 +58,7 @@ public static class GameScreens
 
         // The opening card lies under the in-game bar, whose pause button stays within reach while it stands.
         var opening = LevelOpeningCard.Build(root, widgets);
-        var hud = BuildHud(root, widgets, navigator, health, scene.GameManager.maxHealth.Value, out var healthDisplay, out var pauseButton);
+        var hud = BuildHud(root, widgets, navigator, health, scene.GameManager.maxHealth.Value, scene.Endless, out var healthDisplay, out var pauseButton, out var endlessHud);
         scene.LevelManager.openingSeconds = OpeningSeconds;
 
         var veilRect = ScreenWidgets.Stretch(root, "Veil");
@@ -87,6 +88,9 @@ public static class GameScreens
         veil.Watch(accessibility);
         veil.Watch(win);
         veil.Watch(lose);
+        var endless = scene.Endless is { } modes && endlessHud is not null
+            ? EndlessScreens.Build(menus, widgets, navigator, modes, endlessHud, veil)
+            : null;
 
         UIDisplay? questPage = null;
         UIDisplay? shopPage = null;
@@ -155,6 +159,7 @@ public static class GameScreens
             Consent = consent,
             NotificationToast = notificationToast,
             LiveOpsSettings = toggles,
+            Endless = endless,
             Opening = opening,
             UiScale = uiScale,
             Accessibility = new GameScreensParts.AccessibilityPage(accessibility, access),
@@ -163,7 +168,7 @@ public static class GameScreens
         return parts;
     }
 
-    private static UIDisplay BuildHud(RectTransform root, ScreenWidgets widgets, ScreenNavigator navigator, IntVariable health, int hearts, out HealthDisplay healthDisplay, out Button pauseButton)
+    private static UIDisplay BuildHud(RectTransform root, ScreenWidgets widgets, ScreenNavigator navigator, IntVariable health, int hearts, EndlessModes? endless, out HealthDisplay healthDisplay, out Button pauseButton, out EndlessHudLabel? endlessHud)
     {
         var bar = ScreenWidgets.Stretch(root, "Hud");
         var display = PanelTweens.Slide(bar.SceneObject, new Vec2(0f, 320f));
@@ -175,6 +180,7 @@ public static class GameScreens
         label.SceneObject.AddComponent<LevelDisplay>();
         label.SceneObject.AddComponent<HudLevelLabel>();
         label.SceneObject.AddComponent<TextPop>();
+        endlessHud = endless is null ? null : EndlessScreens.BuildHud(pill, widgets, label, endless, PillWidth);
 
         var pauseRect = ScreenWidgets.Rect(bar, "Pause Button", new Vec2(1f, 1f), new Vec2(-Margin - 70f, -Margin - 70f), new Vec2(140f, 140f));
         widgets.Box(pauseRect, ScreenStyle.Panel, raycastTarget: true);
@@ -263,29 +269,42 @@ public static class GameScreens
             SeasonalMenu.Build(page, widgets, tagline, seasons, new Vec2(0f, -670f));
         }
 
-        // The quests and the shop take one row of two buttons between Play and Settings.
-        var extra = quests is null ? 0f : 180f;
-        var card = ScreenWidgets.Rect(page, "Card", ScreenWidgets.Middle, new Vec2(0f, -200f - (extra / 2f)), new Vec2(760f, 720f + extra));
+        // Under Play, rows of buttons a pitch apart: endless and the daily challenge, the quests and the shop, the
+        // scores, then Settings and Quit. The card hangs from just under the weekend banner.
+        const float Pitch = 160f;
+        const float CardTop = 210f;
+        var rows = quests is null ? 3 : 4;
+        var height = 490f + ((rows - 1) * Pitch);
+        var card = ScreenWidgets.Rect(page, "Card", ScreenWidgets.Middle, new Vec2(0f, CardTop - (height / 2f)), new Vec2(760f, height));
         widgets.Box(card, ScreenStyle.Panel);
-        var next = ScreenWidgets.Label(card, "Next Level", "Level 1", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -80f), new Vec2(640f, 70f), ScreenStyle.Muted);
+        var next = ScreenWidgets.Label(card, "Next Level", "Level 1", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -75f), new Vec2(640f, 70f), ScreenStyle.Muted);
         var nextLevel = next.SceneObject.AddComponent<LevelDisplay>();
         nextLevel.prefix = "Next up: level ";
         nextLevel.completePrefix = "Campaign complete! Replay level ";
         nextLevel.ShowNext();
-        play = widgets.Button(card, "Play", "Play", ScreenWidgets.Top, new Vec2(0f, -220f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.Play);
+        play = widgets.Button(card, "Play", "Play", ScreenWidgets.Top, new Vec2(0f, -200f), new Vec2(WideButton, PrimaryHeight), primary: true, navigator.Play);
+        var half = (WideButton - 30f) / 2f;
+        var left = -(half / 2f) - 15f;
+        var right = (half / 2f) + 15f;
+        var y = -375f;
+        widgets.Button(card, "Endless", "Endless", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.PlayEndless);
+        var daily = widgets.Button(card, "Daily Challenge", "Daily challenge", ScreenWidgets.Top, new Vec2(right, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenDaily);
+        var dailyLabel = daily.SceneObject.GetComponentInChildren<TextLabel>()!;
+        dailyLabel.FontSize = 46f;
+        dailyLabel.Wrap = true;
         if (quests is not null)
         {
-            var half = (WideButton - 30f) / 2f;
-            widgets.Button(card, "Quests", "Quests", ScreenWidgets.Top, new Vec2(-(half / 2f) - 15f, -420f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenQuests);
-            widgets.Button(card, "Shop", "Shop", ScreenWidgets.Top, new Vec2((half / 2f) + 15f, -420f), new Vec2(half, ButtonHeight), primary: false, navigator.OpenShop);
+            y -= Pitch;
+            widgets.Button(card, "Quests", "Quests", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenQuests);
+            widgets.Button(card, "Shop", "Shop", ScreenWidgets.Top, new Vec2(right, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenShop);
             QuestScreens.BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-Margin - 150f, -Margin - 55f));
         }
 
-        // Settings and Quit share the last row, leaving a row for the scores.
-        var halfWidth = (WideButton - 30f) / 2f;
-        widgets.Button(card, "Scores", "Scores", ScreenWidgets.Top, new Vec2(0f, -420f - extra), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenScores);
-        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(-(halfWidth / 2f) - 15f, -600f - extra), new Vec2(halfWidth, ButtonHeight), primary: false, navigator.OpenSettings);
-        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2((halfWidth / 2f) + 15f, -600f - extra), new Vec2(halfWidth, ButtonHeight), primary: false, navigator.Quit);
+        y -= Pitch;
+        widgets.Button(card, "Scores", "Scores", ScreenWidgets.Top, new Vec2(0f, y), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenScores);
+        y -= Pitch;
+        settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenSettings);
+        quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(right, y), new Vec2(half, ButtonHeight), primary: false, navigator.Quit);
 
         // The news carousel fills the band under the card.
         NewsCarousel.Build(page, widgets, glyphs, new Vec2(0.5f, 0f), new Vec2(0f, 112f));
@@ -352,8 +371,8 @@ public static class GameScreens
         return display;
     }
 
-    // A centred rounded card with a heading, opening and closing with a pop; closed until opened.
-    private static RectTransform Card(RectTransform menus, ScreenWidgets widgets, string name, float height, string heading, out UIDisplay display)
+    /// <summary>A centred rounded card with a heading, opening and closing with a pop; closed until opened.</summary>
+    internal static RectTransform Card(RectTransform menus, ScreenWidgets widgets, string name, float height, string heading, out UIDisplay display)
     {
         var card = ScreenWidgets.Rect(menus, name, ScreenWidgets.Middle, Vec2.Zero, new Vec2(CardWidth, height));
         widgets.Box(card, ScreenStyle.Panel, raycastTarget: true);

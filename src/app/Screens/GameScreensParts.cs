@@ -40,6 +40,9 @@ public sealed record GameScreensParts(
     /// <summary>Shows notifications that come due while the game runs.</summary>
     public NotificationToast? NotificationToast { get; init; }
 
+    /// <summary>The endless modes' daily card, results screen and level-pill labels.</summary>
+    public EndlessScreens.Parts? Endless { get; init; }
+
     /// <summary>The settings' notifications and statistics toggles and privacy button.</summary>
     public LiveOpsSettings.Parts? LiveOpsSettings { get; init; }
 

@@ -1,4 +1,5 @@
 using Quillfen.UI;
+using Tidecharm.App.Scenes.Game.Endless;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Timing;
@@ -28,6 +29,15 @@ public sealed class ScreenNavigator : Component
     public UIDisplay? questPage;
     public UIDisplay? shopPage;
     public UIDisplay? scoresPage;
+
+    /// <summary>The daily challenge's card, reached from the main menu.</summary>
+    public UIDisplay? dailyPage;
+
+    /// <summary>The results screen of an endless or daily run.</summary>
+    public UIDisplay? resultsScreen;
+
+    /// <summary>Starts the endless and daily runs.</summary>
+    public EndlessModes? endless;
 
     /// <summary>Greyed out while no run is in progress.</summary>
     public Selectable? pauseButton;
@@ -113,8 +123,34 @@ public sealed class ScreenNavigator : Component
         Open(settingsPanel);
     }
 
-    /// <summary>A run is in progress or its win or lose screen is up.</summary>
-    public bool InRunOrEndScreen() => GameManager.IsPlaying || IsOpen(winScreen) || IsOpen(loseScreen);
+    /// <summary>A run is in progress or its win, lose or results screen is up.</summary>
+    public bool InRunOrEndScreen() => GameManager.IsPlaying || IsOpen(winScreen) || IsOpen(loseScreen) || IsOpen(resultsScreen);
+
+    /// <summary>Starts an endless run from the main menu.</summary>
+    public void PlayEndless()
+    {
+        if (IsOpen(mainMenu) && !GameManager.IsPlaying)
+        {
+            endless?.PlayEndless();
+        }
+    }
+
+    /// <summary>Opens the daily challenge's card in place of the main menu.</summary>
+    public void OpenDaily() => OpenPage(dailyPage);
+
+    public void CloseDaily() => ClosePage(dailyPage);
+
+    /// <summary>Starts the day's run from its card.</summary>
+    public void StartDaily()
+    {
+        if (!IsOpen(dailyPage) || GameManager.IsPlaying)
+        {
+            return;
+        }
+
+        Close(dailyPage);
+        endless?.PlayDaily();
+    }
 
     /// <summary>Opens the daily quests in place of the main menu.</summary>
     public void OpenQuests() => OpenPage(questPage);
@@ -175,8 +211,8 @@ public sealed class ScreenNavigator : Component
     }
 
     /// <summary>
-    /// The back action (Esc): settings go back to where they came from, the pause panel resumes, a run pauses, an end
-    /// screen goes to the menu; on the main menu it does nothing.
+    /// The back action (Esc): settings go back to where they came from, a page to the main menu, the pause panel
+    /// resumes, a run pauses, an end screen goes to the menu; on the main menu it does nothing.
     /// </summary>
     public void Back()
     {
@@ -196,6 +232,10 @@ public sealed class ScreenNavigator : Component
         {
             CloseShop();
         }
+        else if (IsOpen(dailyPage))
+        {
+            CloseDaily();
+        }
         else if (IsOpen(scoresPage))
         {
             CloseScores();
@@ -208,7 +248,7 @@ public sealed class ScreenNavigator : Component
         {
             Pause();
         }
-        else if (IsOpen(winScreen) || IsOpen(loseScreen))
+        else if (IsOpen(winScreen) || IsOpen(loseScreen) || IsOpen(resultsScreen))
         {
             ExitToMenu();
         }

@@ -14,7 +14,10 @@ namespace Tidecharm.App.Screens;
 public sealed class ScreenPreview : Component
 {
     /// <summary>The screens a preview can show.</summary>
-    public static readonly string[] States = ["menu", "menu-settings", "accessibility", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate", "scores", "scores-daily", "scores-empty"];
+    public static readonly string[] States = ["menu", "menu-settings", "accessibility", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate", "scores", "scores-daily", "scores-empty", "daily", "endless-results"];
+
+    // The bot plays this long before the staged loss, so the results show a real run.
+    private const float EndlessPlaySeconds = 30f;
 
     // The rating prompt is built only with a project page; the preview shows it with a reserved address that names no real site.
     private const string PreviewProjectPage = "https://tidecharm.invalid/";
@@ -36,7 +39,7 @@ public sealed class ScreenPreview : Component
     {
         StageConsent(world, state);
         var consent = state == "rate" ? new ConsentSettings { projectPageAddress = PreviewProjectPage } : null;
-        var scene = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true, Date = date, Consent = consent, Tutorial = false });
+        var scene = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true, Date = date, Consent = consent, Tutorial = false, Autoplay = state == "endless-results" });
         var preview = new SceneObject("Screen Preview", active: false).AddComponent<ScreenPreview>();
         preview.state = state;
         preview.screens = scene.Screens;
@@ -75,7 +78,7 @@ public sealed class ScreenPreview : Component
             stage = 1;
             First(screens.Navigator);
         }
-        else if (stage == 1 && elapsed >= delay * 2f)
+        else if (stage == 1 && elapsed >= (state == "endless-results" ? EndlessPlaySeconds : delay * 2f))
         {
             stage = 2;
             Second(screens.Navigator);
@@ -104,6 +107,14 @@ public sealed class ScreenPreview : Component
         else if (state == "shop")
         {
             navigator.OpenShop();
+        }
+        else if (state == "daily")
+        {
+            navigator.OpenDaily();
+        }
+        else if (state == "endless-results")
+        {
+            navigator.PlayEndless();
         }
         else if (state.StartsWith("scores", StringComparison.Ordinal))
         {
@@ -188,7 +199,7 @@ public sealed class ScreenPreview : Component
                 manager.DamagePlayer(1);
                 manager.WinGame();
                 break;
-            case "lose" when manager is not null:
+            case "lose" or "endless-results" when manager is not null:
                 manager.DamagePlayer(manager.maxHealth.Value);
                 break;
         }

@@ -9,4 +9,14 @@ public interface INetworkTime
 {
     /// <summary>The current time in UTC (<see cref="DateTimeKind.Utc"/>).</summary>
     DateTime GetNetworkTime();
+
+    /// <summary>
+    /// Like <see cref="GetNetworkTime"/>, but says whether a time server gave the answer: false when the device clock
+    /// stood in, which a score or a reward must not trust. A source that cannot tell is never trusted.
+    /// </summary>
+    bool TryGetNetworkTime(out DateTime utc)
+    {
+        utc = GetNetworkTime();
+        return false;
+    }
 }

@@ -66,12 +66,18 @@ public static class WaveRoutine
         }
     }
 
-    private static void SpawnWave(Level level, int waveIndex, Level.SpawnWave spawnWave, List<Fish> wave)
+    private static void SpawnWave(Level level, int waveIndex, Level.SpawnWave spawnWave, List<Fish> wave) =>
+        SpawnWave(spawnWave, "level '" + level.Name + "'", waveIndex, wave);
+
+    /// <summary>Spawns the fish of <paramref name="spawnWave"/> into <paramref name="wave"/>; <paramref name="source"/> names where it came from in error lines.</summary>
+    public static void SpawnWave(Level.SpawnWave spawnWave, string source, int waveIndex, List<Fish> wave)
     {
+        ArgumentNullException.ThrowIfNull(spawnWave);
+        ArgumentNullException.ThrowIfNull(wave);
         var spawner = Spawner.Instance;
         if (spawner is null)
         {
-            Log.Error($"(LevelManager): There is no Spawner; wave {waveIndex} of level '{level.Name}' is not spawned.");
+            Log.Error($"(LevelManager): There is no Spawner; wave {waveIndex} of {source} is not spawned.");
             return;
         }
 
@@ -80,7 +86,7 @@ public static class WaveRoutine
             var spawn = spawnWave.spawns[i];
             if (spawn.prefab is null)
             {
-                Log.Error($"(LevelManager): Spawn {i} of wave {waveIndex} of level '{level.Name}' names no fish kind; it is left out.");
+                Log.Error($"(LevelManager): Spawn {i} of wave {waveIndex} of {source} names no fish kind; it is left out.");
                 continue;
             }
 

@@ -75,9 +75,17 @@ public sealed class SntpNetworkTime : INetworkTime
 
     public DateTime GetNetworkTime()
     {
+        TryGetNetworkTime(out var time);
+        return time;
+    }
+
+    /// <summary>One exchange; false, with the device clock's time, whenever the server's answer could not be had.</summary>
+    public bool TryGetNetworkTime(out DateTime utc)
+    {
+        utc = DeviceNow();
         if (Host is null)
         {
-            return DeviceNow();
+            return false;
         }
 
         try
@@ -87,7 +95,7 @@ public sealed class SntpNetworkTime : INetworkTime
             var address = FirstIPv4(Dns.GetHostAddresses(Host));
             if (address is null)
             {
-                return DeviceNow();
+                return false;
             }
 
             int received;
@@ -100,11 +108,17 @@ public sealed class SntpNetworkTime : INetworkTime
                 received = socket.Receive(buffer);
             }
 
-            return TryDecode(buffer.AsSpan(0, received), out var time) ? time : DeviceNow();
+            if (!TryDecode(buffer.AsSpan(0, received), out var time))
+            {
+                return false;
+            }
+
+            utc = time;
+            return true;
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException or ArgumentException or OverflowException or InvalidOperationException)
         {
-            return DeviceNow();
+            return false;
         }
     }
 

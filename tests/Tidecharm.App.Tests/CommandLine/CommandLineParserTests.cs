@@ -25,6 +25,10 @@ public sealed class CommandLineParserTests
         { "--scene Demo", new AppOptions { Scene = SceneKind.Demo } },
         { "--scene game", new AppOptions() },
         { "--dev --date 2026-12-24", new AppOptions { Dev = true, Date = new DateOnly(2026, 12, 24) } },
+        { "--headless --autoplay --seconds 600 --mode endless --seed 3", new AppOptions
+            { Mode = RunMode.Headless, Autoplay = true, Seconds = 600, PlayMode = Tidecharm.App.Scenes.Game.GameMode.Endless, Seed = 3 } },
+        { "--mode=Daily --start-wave 30", new AppOptions { PlayMode = Tidecharm.App.Scenes.Game.GameMode.Daily, StartWave = 30 } },
+        { "--mode campaign", new AppOptions() },
         { "--bogus --help", new AppOptions { Mode = RunMode.Help } },
         { "-h", new AppOptions { Mode = RunMode.Help } },
     };
@@ -79,6 +83,11 @@ public sealed class CommandLineParserTests
     [InlineData("--headless --seconds 5 --frame-cap 30", "--frame-cap needs a window")]
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--date 2026-12-24", "--date is for development builds")]
+    [InlineData("--mode arcade", "--mode needs campaign, endless or daily")]
+    [InlineData("--mode endless --scene practice", "--mode picks what the game scene plays")]
+    [InlineData("--start-wave 30", "--start-wave is for endless runs")]
+    [InlineData("--mode endless --start-wave 0", "--start-wave needs a wave number from 1")]
+    [InlineData("--mode endless --start-wave -3", "--start-wave needs a wave number from 1")]
     [InlineData("--dev --date 2026-02-30", "--date needs a calendar date as YYYY-MM-DD")]
     [InlineData("--dev --date 24/12/2026", "--date needs a calendar date as YYYY-MM-DD")]
     [InlineData("--data-dir", "--data-dir needs a value")]

@@ -95,4 +95,18 @@ public sealed class SntpNetworkTimeTests
         Assert.Equal(DeviceNow.UtcDateTime, client.GetNetworkTime());
         Assert.True(watch.ElapsedMilliseconds < SntpNetworkTime.ReceiveTimeoutMs, $"took {watch.ElapsedMilliseconds} ms");
     }
+
+    [Theory]
+    [InlineData(LocalSntpServer.Mode.Time, true)]
+    [InlineData(LocalSntpServer.Mode.Short, false)]
+    [InlineData(LocalSntpServer.Mode.ZeroTimestamp, false)]
+    public void OnlyAServersOwnAnswerCountsAsNetworkTime(LocalSntpServer.Mode reply, bool trusted)
+    {
+        var told = new DateTime(2031, 7, 1, 12, 0, 0, DateTimeKind.Utc);
+        using var server = new LocalSntpServer(reply, () => told);
+        var client = new SntpNetworkTime("127.0.0.1", server.Port, new FixedClock(DeviceNow));
+
+        Assert.Equal(trusted, client.TryGetNetworkTime(out var time));
+        Assert.Equal(trusted ? told : DeviceNow.UtcDateTime, time);
+    }
 }

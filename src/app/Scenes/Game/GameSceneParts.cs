@@ -1,4 +1,5 @@
 using Tidecharm.App.Autoplay;
+using Tidecharm.App.Scenes.Game.Endless;
 using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.App.Screens;
 using Tidecharm.Engine.Audio;
@@ -50,6 +51,9 @@ public sealed record GameSceneParts(
 
     /// <summary>The mixer the scene's sources play through; built with menus, whose volume settings turn it.</summary>
     public AudioMixer? Mixer { get; init; }
+
+    /// <summary>Starts the endless and daily runs; its run component plays them.</summary>
+    public EndlessModes? Endless { get; init; }
 
     /// <summary>The screens, when the scene was built with menus.</summary>
     public GameScreensParts? Screens { get; init; }

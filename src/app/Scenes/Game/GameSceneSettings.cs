@@ -51,6 +51,12 @@ public sealed record GameSceneSettings
     /// <summary>The date the date windows see (<c>--date</c>); null takes the network time.</summary>
     public DateTime? Date { get; init; }
 
+    /// <summary>What the runs play (<c>--mode</c>); with menus an endless mode's first run starts at launch.</summary>
+    public GameMode Mode { get; init; }
+
+    /// <summary>The wave endless runs start at (<c>--start-wave</c>, to look at later waves); such runs are practice.</summary>
+    public int StartWave { get; init; } = 1;
+
     /// <summary>Renew the daily quests on every start (<c>--dev</c>).</summary>
     public bool DebugGenerateQuests { get; init; }
 }

@@ -1,11 +1,14 @@
+using Tidecharm.App.Scenes.Game.Endless;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Gameplay.Endless;
 
 namespace Tidecharm.App.Scenes.Game;
 
 /// <summary>
 /// What happens between runs until there are menus: a run starts shortly after launch; a win goes on to the next
-/// level after a pause, a loss retries the same level. The menus replace this component.
+/// level after a pause, a loss retries the same level; in an endless mode a new run follows each ended one. The menus
+/// replace this component, except that they let it start the first run of an endless mode given on the command line.
 /// </summary>
 public sealed class RunFlow : Component
 {
@@ -21,14 +24,25 @@ public sealed class RunFlow : Component
     /// <summary>After the last level start again from the first instead of replaying the last.</summary>
     public bool loopCampaign;
 
+    /// <summary>The mode the runs play.</summary>
+    public GameMode mode;
+
+    /// <summary>Starts the endless modes' runs; needed for any mode but the campaign.</summary>
+    public EndlessModes? endless;
+
+    /// <summary>Start only the first run; what follows is up to the player (menus).</summary>
+    public bool firstRunOnly;
+
     private readonly LevelEvent winHandler;
     private readonly LevelEvent loseHandler;
+    private readonly Action<EndlessResult> endlessEndHandler;
     private readonly Action startAction;
 
     public RunFlow()
     {
         winHandler = LevelManager_OnLevelWin;
         loseHandler = LevelManager_OnLevelLose;
+        endlessEndHandler = EndlessRun_OnRunEnd;
         startAction = StartRun;
     }
 
@@ -48,7 +62,18 @@ public sealed class RunFlow : Component
             levels.CurrentLevelIndex = 0;
         }
 
+        if (firstRunOnly && RunsStarted > 0)
+        {
+            return;
+        }
+
         RunsStarted++;
+        if (mode != GameMode.Campaign && endless is not null)
+        {
+            endless.Play(mode);
+            return;
+        }
+
         manager.StartGame();
     }
 
@@ -58,12 +83,14 @@ public sealed class RunFlow : Component
     {
         LevelManager.OnLevelWin += winHandler;
         LevelManager.OnLevelLose += loseHandler;
+        EndlessRun.OnRunEnd += endlessEndHandler;
     }
 
     protected override void OnDisable()
     {
         LevelManager.OnLevelWin -= winHandler;
         LevelManager.OnLevelLose -= loseHandler;
+        EndlessRun.OnRunEnd -= endlessEndHandler;
         CancelInvoke();
     }
 
@@ -78,5 +105,13 @@ public sealed class RunFlow : Component
         }
 
         Invoke(startAction, pauseAfterLevel);
+    }
+
+    private void EndlessRun_OnRunEnd(EndlessResult result)
+    {
+        if (!result.Abandoned)
+        {
+            Invoke(startAction, pauseAfterLevel);
+        }
     }
 }

@@ -38,6 +38,9 @@ public sealed class EndlessWaveGenerator
 
     public int Seed { get; }
 
+    /// <summary>The curves and the score rule the waves follow.</summary>
+    public EndlessSettings Settings => settings;
+
     /// <summary>The fish kinds from the easiest, as the waves bring them in.</summary>
     public IReadOnlyList<FishKind> Kinds => kinds;
 
