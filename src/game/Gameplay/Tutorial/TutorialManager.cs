@@ -193,6 +193,26 @@ public sealed class TutorialManager : Component
         }
     }
 
+    /// <summary>
+    /// Stops the tutorial's waves and clears its fish, as if the player had charmed them all: the finished card
+    /// follows. For screen previews; nothing when no tutorial run is under way.
+    /// </summary>
+    public void FinishNow()
+    {
+        if (!Enabled || !GameManager.IsPlaying)
+        {
+            return;
+        }
+
+        StopRoutine(spawnCoroutine);
+        spawnCoroutine = null;
+        StopRoutine(instructionCoroutine);
+        instructionCoroutine = null;
+        RemoveInstruction();
+        Spawner.Instance?.DestroyAllFish();
+        Invoke(endTutorialAction, 0.1f);
+    }
+
     /// <summary>Ends the tutorial run, stores the mark, hands over to the level manager and starts the campaign.</summary>
     public void EndTutorial()
     {
