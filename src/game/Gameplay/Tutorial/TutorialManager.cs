@@ -152,12 +152,7 @@ public sealed class TutorialManager : Component
     {
         ArgumentNullException.ThrowIfNull(display);
         var world = SceneObject.World;
-        double left = waveSpawnInstructionDelay;
-        while (left > 1e-6)
-        {
-            yield return null;
-            left -= world.Time.UnpausedDeltaTime;
-        }
+        yield return WaitUnpaused(world, waveSpawnInstructionDelay);
 
         var parent = uiParent.IsAlive() ? uiParent : null;
         InstructionPlacement placement;
@@ -320,13 +315,7 @@ public sealed class TutorialManager : Component
     {
         RemoveInstruction();
         finishedShown = card.Instantiate(uiParent.IsAlive() ? uiParent : null, InstructionPlacement.Top);
-        var world = SceneObject.World;
-        double left = finishedSeconds;
-        while (left > 1e-6)
-        {
-            yield return null;
-            left -= world.Time.UnpausedDeltaTime;
-        }
+        yield return WaitUnpaused(SceneObject.World, finishedSeconds);
 
         // The hand-over ends this run, whose end stops this routine: it lets go of its handle first.
         finishCoroutine = null;
@@ -334,6 +323,16 @@ public sealed class TutorialManager : Component
         if (Enabled && GameManager.IsPlaying)
         {
             EndTutorial();
+        }
+    }
+
+    // Real seconds that leave paused time out, so a card read at the pause panel does not lose its time.
+    private static IEnumerator WaitUnpaused(World world, double seconds)
+    {
+        while (seconds > 1e-6)
+        {
+            yield return null;
+            seconds -= world.Time.UnpausedDeltaTime;
         }
     }
 
