@@ -12,23 +12,11 @@ namespace Tidecharm.App.Tests.Scenes.Practice;
 
 /// <summary>The own-shapes screen as a player uses it: reached from practice, strokes kept or held back, forgetting after asking.</summary>
 [Collection(SceneCollection.Name)]
-public sealed class OwnShapesFlowTests : IDisposable
+public sealed class OwnShapesFlowTests : SceneFlowTest
 {
-    private const float Frame = 1f / 60f;
-
-    private readonly EngineServices services = EngineServices.ForTests();
-    private readonly World world;
-    private readonly SceneRoutes routes = new(new GameSceneSettings { Seed = 5, Tutorial = false });
-
-    public OwnShapesFlowTests()
+    public override void Dispose()
     {
-        world = new World { Services = services };
-    }
-
-    public void Dispose()
-    {
-        world.Dispose();
-        services.Dispose();
+        base.Dispose();
 
         // The templates are shared by the process; leave them with the shipped definitions only.
         foreach (var template in ShapeDetection.Templates)
@@ -37,31 +25,23 @@ public sealed class OwnShapesFlowTests : IDisposable
         }
     }
 
-    private OwnShapesController Screen => world.FindObjectOfType<OwnShapesController>() ?? throw new InvalidOperationException("not on the own-shapes screen");
-
-    private void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            world.Step(Frame);
-        }
-    }
+    private OwnShapesController Screen => World.FindObjectOfType<OwnShapesController>() ?? throw new InvalidOperationException("not on the own-shapes screen");
 
     // A closed path through the corners, one point a frame, around the middle of a 540 × 960 screen.
     private void Draw(params Vec2[] corners)
     {
-        world.Input.Press(0, corners[0]);
+        World.Input.Press(0, corners[0]);
         Step();
         for (var c = 0; c + 1 < corners.Length; c++)
         {
             for (var i = 0; i <= 12; i++)
             {
-                world.Input.Move(0, Vec2.Lerp(corners[c], corners[c + 1], i / 12f));
+                World.Input.Move(0, Vec2.Lerp(corners[c], corners[c + 1], i / 12f));
                 Step();
             }
         }
 
-        world.Input.Release(0, corners[^1]);
+        World.Input.Release(0, corners[^1]);
         Step(2);
     }
 
@@ -72,15 +52,15 @@ public sealed class OwnShapesFlowTests : IDisposable
     [Fact]
     public void StrokesAreKeptUnlessTheyReadAsAnotherShapeAndForgettingAllAsksFirst()
     {
-        world.LoadScene(routes.Practice);
+        World.LoadScene(Routes.Practice);
         Step(3);
-        var practice = world.FindObjectOfType<PracticeController>()!;
+        var practice = World.FindObjectOfType<PracticeController>()!;
         practice.OpenChooser();
-        Taps.Tap(world, practice.ownShapesButton!);
+        Taps.Tap(World, practice.ownShapesButton!);
         Assert.True(Screen.OverviewOpen);
 
         var triangle = Screen.playable.Single(s => s.Name == "triangle");
-        Taps.Tap(world, Screen.tiles.Single(t => t.Shape == triangle).Button);
+        Taps.Tap(World, Screen.tiles.Single(t => t.Shape == triangle).Button);
         Assert.Same(triangle, Screen.Current);
         Assert.False(Screen.OverviewOpen);
 
@@ -92,13 +72,13 @@ public sealed class OwnShapesFlowTests : IDisposable
         Assert.True(Screen.HasPending);
         Assert.StartsWith("This looks more like a circle", Screen.statusTitle!.Text, StringComparison.Ordinal);
         Assert.True(Screen.keepButton!.SceneObject.ActiveSelf);
-        Taps.Tap(world, Screen.discardButton!);
+        Taps.Tap(World, Screen.discardButton!);
         Assert.Single(Screen.Kept(triangle));
 
         DrawCircle();
-        Taps.Tap(world, Screen.keepButton!);
+        Taps.Tap(World, Screen.keepButton!);
         Assert.Equal(2, Screen.Kept(triangle).Count);
-        var saved = new PlayerShapes(services.Files);
+        var saved = new PlayerShapes(Services.Files);
         saved.Load();
         Assert.Equal(2, saved.Of("triangle").Count);
 
@@ -107,19 +87,19 @@ public sealed class OwnShapesFlowTests : IDisposable
         Assert.True(Screen.OverviewOpen);
         Assert.StartsWith("2 · ", Screen.tiles.Single(t => t.Shape == triangle).State.Text, StringComparison.Ordinal);
 
-        Taps.Tap(world, Screen.forgetAllButton!);
+        Taps.Tap(World, Screen.forgetAllButton!);
         Assert.True(Screen.ConfirmOpen);
         Screen.Back();
         Step(30);
         Assert.Equal(2, Screen.Kept(triangle).Count);
 
-        Taps.Tap(world, Screen.forgetAllButton!);
-        Taps.Tap(world, Screen.confirmForgetAllButton!);
+        Taps.Tap(World, Screen.forgetAllButton!);
+        Taps.Tap(World, Screen.confirmForgetAllButton!);
         Assert.Empty(Screen.Kept(triangle));
         Assert.Equal("Not yet", Screen.tiles.Single(t => t.Shape == triangle).State.Text);
 
         Screen.Back();
         Step();
-        Assert.NotNull(world.FindObjectOfType<PracticeController>());
+        Assert.NotNull(World.FindObjectOfType<PracticeController>());
     }
 }
