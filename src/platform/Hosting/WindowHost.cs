@@ -385,11 +385,11 @@ public sealed class WindowHost : Game, IWorldDrawer
         return given;
     }
 
-    // The window manager frames the window only once it is shown: the fit is final, and said in one line, when the
-    // frame is known or none has come.
+    // The window manager frames the window only once it is shown as a window (a game started in full screen, when it
+    // first leaves it): the fit is final, and said in one line, when the frame is known or none has come.
     private void SettleFit()
     {
-        if (fitSettled)
+        if (fitSettled || graphics.IsFullScreen)
         {
             return;
         }
@@ -401,7 +401,7 @@ public sealed class WindowHost : Game, IWorldDrawer
         }
 
         fitSettled = true;
-        var given = graphics.IsFullScreen ? windowedSize : FitWindow(frame);
+        var given = FitWindow(frame);
         if (given != asked)
         {
             Log.Warning(WindowClamp.Describe(asked, given, workArea?.Size, gpuLimit));

@@ -91,6 +91,10 @@ public sealed class PlayFeedbackScreenTests
         backend = new CapturingAudioBackend();
         game.World.Audio.Backend = backend;
         game.Tap(game.Screens.Controls.Play);
+
+        // Strokes count once the level's opening card has gone.
+        game.Scene.LevelManager.SkipOpening();
+        game.Step(30);
         return game;
     }
 
