@@ -87,13 +87,13 @@ public sealed class ShapeTemplate : DataAsset
     /// <summary>
     /// Draws this template's icon from its <see cref="iconPath"/>, or else its first definition: the path as a thick
     /// round-capped line in <see cref="color"/> on a soft light disc, with a dot where drawing starts and an arrowhead
-    /// showing the direction.
+    /// showing the direction; <paramref name="highContrast"/> paints the high-contrast look.
     /// </summary>
-    public ShapeIconImage CreateIcon(int size)
+    public ShapeIconImage CreateIcon(int size, bool highContrast = false)
     {
         IReadOnlyList<Vec2> path = iconPath is { Count: > 1 } icon ? icon
             : shapeDefinitions is { Count: > 0 } && shapeDefinitions[0]?.points is { } first ? first : [];
-        return ShapeIconPainter.Paint(path, color, size);
+        return ShapeIconPainter.Paint(path, color, size, highContrast);
     }
 
     protected override void OnLoaded()

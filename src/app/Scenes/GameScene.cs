@@ -100,6 +100,7 @@ public static class GameScene
         new SceneObject("Debug").AddComponent<MobileGameSystems.DebugManager>();
         var gameManager = AddGameManager(settings.MaxHealth, settings.Menus);
         gameManager.SceneObject.AddComponent<GameSpeed>();
+        gameManager.SceneObject.AddComponent<IconLookWatcher>();
         var drawShape = DrawShapeTemplate.Instantiate(stroke);
         drawShape.lineColorDuration = 0.25f;
         drawShape.SceneObject.AddComponent<StrokeOutcomeLine>().Settings = feedback;

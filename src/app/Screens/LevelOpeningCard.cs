@@ -85,7 +85,8 @@ public sealed class LevelOpeningCard : Component
 
     protected override void OnDisable() => LevelManager.OnLevelLoad -= onLevelLoad;
 
-    protected override void Update()
+    // After the frame routines, so the frame the opening ends already lets the next press through to the pond.
+    protected override void LateUpdate()
     {
         var opening = LevelManager.Instance is { IsOpening: true } && GameManager.IsPlaying;
         var wanted = opening ? 1f : 0f;

@@ -17,15 +17,21 @@ public static class ShapeIconSprites
 
     // Keyed weakly by the template, so the picture lives exactly as long as its asset.
     private static readonly ConditionalWeakTable<ShapeTemplate, Sprite> Icons = new();
+    private static readonly ConditionalWeakTable<ShapeTemplate, Sprite> ContrastIcons = new();
 
-    /// <summary>The template's icon: a square sprite of <see cref="IconPixels"/> pixels, pivot in the middle.</summary>
-    public static Sprite For(ShapeTemplate template)
+    /// <summary>
+    /// The template's icon, in the high-contrast look when <paramref name="highContrast"/>: a square sprite of
+    /// <see cref="IconPixels"/> pixels, pivot in the middle.
+    /// </summary>
+    public static Sprite For(ShapeTemplate template, bool highContrast = false)
     {
         ArgumentNullException.ThrowIfNull(template);
-        if (!Icons.TryGetValue(template, out var sprite))
+        var table = highContrast ? ContrastIcons : Icons;
+        if (!table.TryGetValue(template, out var sprite))
         {
-            sprite = Sprite.Create(ToTexture(template.CreateIcon(IconPixels), $"{template.Name} icon"), IconPixels);
-            Icons.AddOrUpdate(template, sprite);
+            var name = highContrast ? $"{template.Name} high-contrast icon" : $"{template.Name} icon";
+            sprite = Sprite.Create(ToTexture(template.CreateIcon(IconPixels, highContrast), name), IconPixels);
+            table.AddOrUpdate(template, sprite);
         }
 
         return sprite;

@@ -3,11 +3,13 @@ namespace Tidecharm.Recognition.Icons;
 /// <summary>
 /// Draws a shape's icon from a definition path: a thick round-capped line in the shape's colour, edged in a darker
 /// shade, on a soft light disc, with a dot where drawing starts and an arrowhead at the end. Edges are anti-aliased
-/// from exact distances, one sample per pixel.
+/// from exact distances, one sample per pixel. The high-contrast look makes the disc opaque with a dark rim, the line
+/// wider and its dark edge three times as thick, so the shape reads on any water and without its colour.
 /// </summary>
 public static class ShapeIconPainter
 {
     private static readonly ShapeColor DiscColor = ShapeColor.FromHex("#F0F4F8");
+    private static readonly ShapeColor RimColor = ShapeColor.FromHex("#0B1B2B");
 
     // Proportions of the icon's side.
     private const float DiscRadius = 0.47f;
@@ -18,15 +20,21 @@ public static class ShapeIconPainter
     private const float ArrowLength = 0.13f;
     private const float ArrowHalfWidth = 0.085f;
     private const float StartDotRadius = 0.062f;
+    private const float ContrastLineHalfWidth = 0.06f;
+    private const float ContrastEdgeWidth = 0.042f;
+    private const float ContrastRimWidth = 0.03f;
 
     /// <summary>Paints an icon <paramref name="size"/> pixels square. An empty path gives the disc alone.</summary>
-    public static ShapeIconImage Paint(IReadOnlyList<Vec2> path, ShapeColor color, int size)
+    public static ShapeIconImage Paint(IReadOnlyList<Vec2> path, ShapeColor color, int size, bool highContrast = false)
     {
         var image = new ShapeIconImage(size, size);
         var line = FitToIcon(path, size);
-        var dark = new ShapeColor(color.r * 0.45f, color.g * 0.45f, color.b * 0.45f, 1f);
-        var halfWidth = LineHalfWidth * size;
-        var edge = EdgeWidth * size;
+        var shade = highContrast ? 0.2f : 0.45f;
+        var dark = new ShapeColor(color.r * shade, color.g * shade, color.b * shade, 1f);
+        var halfWidth = (highContrast ? ContrastLineHalfWidth : LineHalfWidth) * size;
+        var edge = (highContrast ? ContrastEdgeWidth : EdgeWidth) * size;
+        var rim = ContrastRimWidth * size;
+        var discAlpha = highContrast ? 1f : 0.9f;
         var arrow = line.Length > 1 ? Arrowhead(line, size) : null;
         var centre = new Vec2(size * 0.5f, size * 0.5f);
         var discRadius = DiscRadius * size;
@@ -43,7 +51,12 @@ public static class ShapeIconPainter
                 // The disc fades over its outer rim so it sits softly on the water.
                 var fromCentre = Vec2.Distance(p, centre);
                 var disc = Math.Clamp((discRadius - fromCentre) / softness, 0f, 1f);
-                pixel.Over(DiscColor, 0.9f * disc);
+                pixel.Over(DiscColor, discAlpha * disc);
+                if (highContrast)
+                {
+                    // A dark ring inside the disc's soft edge parts the icon from light water too.
+                    pixel.Over(RimColor, disc * Coverage(discRadius - softness - rim - fromCentre));
+                }
 
                 if (line.Length > 0)
                 {

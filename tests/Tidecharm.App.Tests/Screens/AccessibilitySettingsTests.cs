@@ -2,7 +2,9 @@ using Tidecharm.App.Screens;
 using Tidecharm.App.Tests.Scenes;
 using Tidecharm.Engine.Services;
 using Tidecharm.Engine.UI;
+using Tidecharm.Game.Drawing.Display;
 using Tidecharm.Game.Gameplay;
+using Tidecharm.Game.Visuals;
 using Tidecharm.Testing;
 
 namespace Tidecharm.App.Tests.Screens;
@@ -89,21 +91,43 @@ public sealed class AccessibilitySettingsTests
     }
 
     [Theory]
-    [InlineData("\"fast\"")]
-    [InlineData("5")]
-    [InlineData("1e9")]
-    [InlineData("-100")]
-    public void AGarbageGameSpeedInThePreferencesFileReadsAsAnAllowedSpeed(string stored)
+    [InlineData("\"strings\": { \"gameSpeed\": \"fast\", \"leftHanded\": \"yes\" }", 100)]
+    [InlineData("\"ints\": { \"gameSpeed\": 5, \"leftHanded\": 7 }", 70)]
+    [InlineData("\"ints\": { \"gameSpeed\": 2000000000, \"leftHanded\": -1 }", 100)]
+    [InlineData("\"ints\": { \"gameSpeed\": -100 }, \"floats\": { \"leftHanded\": 1 }", 70)]
+    [InlineData("\"floats\": { \"gameSpeed\": 0.5 }", 100)]
+    public void GarbageSettingsInThePreferencesFileReadAsAllowedValues(string sections, int percent)
     {
         using var folder = new TempFolder();
-        File.WriteAllText(Path.Combine(folder.Path, "prefs.json"), $"{{\"{AccessibilityOptions.GameSpeedKey}\": {stored}, \"{AccessibilityOptions.LeftHandedKey}\": \"yes\"}}");
+        File.WriteAllText(Path.Combine(folder.Path, "prefs.json"), $"{{ {sections} }}");
         using var services = EngineServices.ForDataFolder(folder.Path, developmentFlag: false);
+        Assert.True(services.Preferences.HasKey(AccessibilityOptions.GameSpeedKey), "the file was read");
         using var game = new ScreensWorld(sharedServices: services);
 
-        Assert.InRange(game.World.Time.TimeScale, 0.7f, 1f);
+        Assert.Equal(percent / 100f, game.World.Time.TimeScale, 3);
         Assert.False(Applied(game, AccessibilityOptions.LeftHandedKey));
         Open(game);
-        Assert.InRange(game.Screens.Accessibility!.Controls.GameSpeed.Value, 70f, 100f);
+        Assert.Equal(percent, game.Screens.Accessibility!.Controls.GameSpeed.Value);
+    }
+
+    [Fact]
+    public void IconRowsOnScreenFollowTheContrastAndMotionSettingsLive()
+    {
+        using var game = new ScreensWorld();
+        game.Screens.Navigator.Play();
+        Assert.True(game.StepUntil(() => Spawner.CurrentFishCount > 0, 10f));
+        game.Step(30);
+        var row = Spawner.LivingFish[0].SceneObject.World.FindObjectsOfType<ShapeInteractionSequenceDisplay>()[0];
+        var template = row.interactor!.Sequence[row.interactor.CurrentShapeIndex];
+        Assert.Same(ShapeIconSprites.For(template), row.InstancedImages[0].Sprite);
+        Assert.False(row.Row.Still);
+
+        game.Services.Preferences.SetInt(AccessibilityOptions.HighContrastIconsKey, 1);
+        game.Services.Preferences.SetInt(AccessibilityOptions.ReducedMotionKey, 1);
+        game.Step();
+
+        Assert.Same(ShapeIconSprites.For(template, highContrast: true), row.InstancedImages[0].Sprite);
+        Assert.True(row.Row.Still);
     }
 
     [Fact]

@@ -36,6 +36,24 @@ public sealed class ShapeIconPainterTests
     }
 
     [Fact]
+    public void TheHighContrastIconHasAnOpaqueDiscADarkRimAndAHeavierOutline()
+    {
+        var plain = ShapeIconPainter.Paint(Shapes.V, Teal, 96);
+        var strong = ShapeIconPainter.Paint(Shapes.V, Teal, 96, highContrast: true);
+
+        // Inside the disc, away from the line: fully opaque and light.
+        Assert.Equal(255, strong.GetPixel(48, 13).A);
+        Assert.True(plain.GetPixel(48, 13).A < 255);
+
+        // Just inside the disc's soft edge: a dark ring, where the plain icon is light.
+        var rim = strong.GetPixel(48, 9);
+        Assert.True(IsDark(rim), $"rim {rim}");
+        Assert.False(IsDark(plain.GetPixel(48, 9)));
+
+        Assert.True(Count(strong, IsDark) > 1.8 * Count(plain, IsDark), $"{Count(strong, IsDark)} dark pixels against {Count(plain, IsDark)}");
+    }
+
+    [Fact]
     public void EdgesAreAntiAliased()
     {
         var icon = ShapeIconPainter.Paint(Shapes.V, Teal, 64);
@@ -47,6 +65,20 @@ public sealed class ShapeIconPainterTests
         }
 
         Assert.True(partial > 50, $"{partial} partly covered pixels");
+    }
+
+    private static int Count(ShapeIconImage icon, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        var count = 0;
+        for (var y = 0; y < icon.Height; y++)
+        {
+            for (var x = 0; x < icon.Width; x++)
+            {
+                count += test(icon.GetPixel(x, y)) ? 1 : 0;
+            }
+        }
+
+        return count;
     }
 
     [Theory]

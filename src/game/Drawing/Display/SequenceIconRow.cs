@@ -21,6 +21,7 @@ public sealed class SequenceIconRow
     private float bobAmplitude = 3.5f;
     private float bobPeriodSeconds = 1.4f;
     private float sharpness = 14f;
+    private bool still;
 
     /// <summary>Side of an icon waiting its turn.</summary>
     public float IconSize { get => iconSize; set => Set(ref iconSize, value); }
@@ -37,6 +38,20 @@ public sealed class SequenceIconRow
     public float BobAmplitude { get => bobAmplitude; set => Set(ref bobAmplitude, value); }
 
     public float BobPeriodSeconds { get => bobPeriodSeconds; set => Set(ref bobPeriodSeconds, value); }
+
+    /// <summary>The current icon rests without bobbing (reduced motion).</summary>
+    public bool Still
+    {
+        get => still;
+        set
+        {
+            if (still != value)
+            {
+                still = value;
+                Version++;
+            }
+        }
+    }
 
     /// <summary>How quickly icons and panel reach their places (per second; higher is snappier).</summary>
     public float Sharpness { get => sharpness; set => Set(ref sharpness, value); }
@@ -161,7 +176,7 @@ public sealed class SequenceIconRow
         }
     }
 
-    private float BobHeight(float time) => BobAmplitude * MathF.Sin(time * MathF.Tau / BobPeriodSeconds);
+    private float BobHeight(float time) => still ? 0f : BobAmplitude * MathF.Sin(time * MathF.Tau / BobPeriodSeconds);
 
     private void Set(ref float field, float value)
     {

@@ -3,6 +3,7 @@ using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Rendering.Particles;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Serialization;
+using Tidecharm.Engine.Services;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Visuals;
 using Tidecharm.Recognition;
@@ -48,6 +49,8 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     private TweenVariables fadeTweenVariables = new() { duration = 0.3f, curve = new TweenCurve { easeType = TweenCurve.EaseType.Out }, obeyTimescale = false };
 
     private readonly List<Image> instancedImages = new();
+    private List<ShapeTemplate>? shownTemplates;
+    private bool highContrast;
     private readonly Vec3[] corners = new Vec3[4];
     private readonly IndexEvent onCurrentIndexChange;
     private readonly SequenceEvent onSequenceChange;
@@ -94,6 +97,32 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     /// <summary>The icons, one per shape of the sequence shown, in sequence order.</summary>
     public IReadOnlyList<Image> InstancedImages => instancedImages;
 
+    /// <summary>Whether the icons are drawn in the high-contrast look.</summary>
+    public bool HighContrast => highContrast;
+
+    /// <summary>
+    /// Follows the player's settings: the high-contrast icon look, and reduced motion, which keeps the current icon
+    /// from bobbing. Read when a row is built; <see cref="IconLookWatcher"/> calls it when a setting changes.
+    /// </summary>
+    public void ApplyLook(bool contrast, bool reducedMotion)
+    {
+        Row.Still = reducedMotion;
+        if (contrast == highContrast)
+        {
+            return;
+        }
+
+        highContrast = contrast;
+        var count = Math.Min(instancedImages.Count, shownTemplates?.Count ?? 0);
+        for (var i = 0; i < count; i++)
+        {
+            if (shownTemplates![i] is { } template && instancedImages[i].IsAlive())
+            {
+                instancedImages[i].Sprite = ShapeIconSprites.For(template, highContrast);
+            }
+        }
+    }
+
     /// <summary>Makes the icon list match <paramref name="shapeTemplates"/>, reusing the icons it already has.</summary>
     public void CreateDisplay(List<ShapeTemplate>? shapeTemplates)
     {
@@ -102,6 +131,10 @@ public sealed class ShapeInteractionSequenceDisplay : Component
             return;
         }
 
+        var preferences = SceneObject.World.Services.Preferences;
+        highContrast = preferences.HighContrastIcons();
+        Row.Still = preferences.ReducedMotion();
+        shownTemplates = shapeTemplates;
         settled = false;
         var count = shapeTemplates?.Count ?? 0;
         while (instancedImages.Count < count)
@@ -133,7 +166,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
 
             // The painted icon already carries the shape's colour on its light disc, so the image keeps the
             // template's tint neutral rather than multiplying the colour in a second time.
-            icon.Sprite = ShapeIconSprites.For(template);
+            icon.Sprite = ShapeIconSprites.For(template, highContrast);
             icon.Color = imagePrefab.Color;
         }
     }
