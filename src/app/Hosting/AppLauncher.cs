@@ -130,14 +130,9 @@ public static class AppLauncher
         return report.Write(options.ReportPath) ? 0 : 1;
     }
 
-    private static Action<World> SceneFor(AppOptions options) => options.Scene switch
+    private static Action<World> SceneFor(AppOptions options)
     {
-        AppOptions.SceneKind.UiTest => UiTestScene.Build,
-        AppOptions.SceneKind.Practice => PracticeScene.Build,
-        AppOptions.SceneKind.Gallery => Scenes.Gallery.GalleryScene.Build,
-        AppOptions.SceneKind.Demo => DemoScene.Build,
-        AppOptions.SceneKind.ScreenPreview => Screens.ScreenPreview.For(options.PreviewScreen ?? "menu", options.WindowDate),
-        _ => GameScene.With(new GameSceneSettings
+        var game = new GameSceneSettings
         {
             Autoplay = options.Autoplay,
             Seed = options.Seed,
@@ -147,8 +142,21 @@ public static class AppLauncher
             Date = options.WindowDate,
             Mode = options.PlayMode,
             StartWave = options.StartWave,
-        }),
-    };
+        };
+
+        // A player moves between the menu and practice; the bot and headless runs stay in the game.
+        var routes = new SceneRoutes(game);
+        return options.Scene switch
+        {
+            AppOptions.SceneKind.UiTest => UiTestScene.Build,
+            AppOptions.SceneKind.Practice => routes.Practice,
+            AppOptions.SceneKind.Gallery => Scenes.Gallery.GalleryScene.Build,
+            AppOptions.SceneKind.Demo => DemoScene.Build,
+            AppOptions.SceneKind.ScreenPreview => Screens.ScreenPreview.For(options.PreviewScreen ?? "menu", options.WindowDate),
+            _ when game.Menus => routes.Menu,
+            _ => GameScene.With(game),
+        };
+    }
 
     private static WindowOptions WindowOptionsFor(AppOptions options) => new()
     {

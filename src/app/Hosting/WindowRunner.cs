@@ -60,8 +60,7 @@ public sealed class WindowRunner
         try
         {
             host = new WindowHost(world, options, buildScene);
-            var wired = host;
-            host.SceneLoaded += () => WireScreens(world, wired);
+            WireScreens(world, host);
             host.Run();
             return host.ExitCode;
         }
@@ -84,20 +83,37 @@ public sealed class WindowRunner
         }
     }
 
-    // Esc is the game's back action and losing the focus pauses; scenes without menus close on Esc.
+    // Esc is the back action of whichever scene is loaded, and losing the focus pauses a run; a scene without a way
+    // back closes on Esc. Scenes change under the window (the menu, practice), so each press looks the scene up.
     private static void WireScreens(World world, WindowHost host)
     {
-        var navigator = world.FindObjectOfType<ScreenNavigator>(includeInactive: true);
-        if (navigator is null)
+        host.BackRequested += () =>
         {
-            host.BackRequested += host.Exit;
+            if (world.FindObjectOfType<IBackHandler>() is { } back)
+            {
+                back.Back();
+            }
+            else
+            {
+                host.Exit();
+            }
+        };
+        host.FocusLost += () => world.FindObjectOfType<ScreenNavigator>()?.OnFocusLost();
+        world.SceneLoaded += () => WireScene(world, host);
+        WireScene(world, host);
+    }
+
+    // What depends on the scene's own navigator: Quit, and the slower pace while the pond only drifts (between runs
+    // and behind the pause panel).
+    private static void WireScene(World world, WindowHost host)
+    {
+        if (world.FindObjectOfType<ScreenNavigator>(includeInactive: true) is not { } navigator)
+        {
+            host.Ambient.IsAmbient = null;
             return;
         }
 
-        // Between runs and behind the pause panel the pond only drifts.
         host.Ambient.IsAmbient = () => !GameManager.IsPlaying || navigator.IsPaused;
-        host.BackRequested += navigator.Back;
-        host.FocusLost += navigator.OnFocusLost;
         navigator.QuitRequested += host.Exit;
     }
 

@@ -203,7 +203,7 @@ public static class GameScene
         {
             // A player at the window gets the daily-quest reminder and sees notifications that come due.
             new SceneObject("Notification Pump").AddComponent<NotificationPump>();
-            parts = parts with { QuestReminder = DailyQuestReminder.Install(clock), Screens = Screens.GameScreens.Install(world, parts) };
+            parts = parts with { QuestReminder = DailyQuestReminder.Install(clock), Screens = Screens.GameScreens.Install(world, parts, settings.Routes) };
         }
 
         return parts;
@@ -233,7 +233,7 @@ public static class GameScene
     }
 
     // With menus the sources play through the mixer's groups, which the volume settings turn; without, straight out.
-    private static AudioManager AddAudio(bool throughMixer, out AudioMixer? mixer)
+    internal static AudioManager AddAudio(bool throughMixer, out AudioMixer? mixer)
     {
         var audioObject = new SceneObject("Audio");
         var effectsSource = new SceneObject("Sfx").AddComponent<AudioSource>();

@@ -1,6 +1,5 @@
-using Tidecharm.App.Scenes.Game.Quests;
 using Tidecharm.App.Scenes.Practice;
-using Tidecharm.Engine.Content;
+using Tidecharm.App.Screens;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Rendering;
@@ -8,21 +7,17 @@ using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Drawing;
 using Tidecharm.Game.Drawing.Display;
-using Tidecharm.Game.Drawing.Effects;
-using Tidecharm.Game.Gameplay;
-using Tidecharm.Game.Shop;
 using Tidecharm.Game.Visuals;
-using Tidecharm.Game.Visuals.Environments;
-using Tidecharm.Game.Visuals.Pond;
 using Tidecharm.Game.Visuals.Target;
 using Tidecharm.Recognition;
 
 namespace Tidecharm.App.Scenes;
 
 /// <summary>
-/// Drawing practice on the pond: a few floating pearls each show a row of shapes to draw. Drawing the shape a pearl
-/// asks for pops its icon with a puff of dust; every recognised stroke puffs where it ends and flashes the vignette in
-/// the shape's colour. Each pearl deals itself new sequences when it runs out.
+/// Drawing practice on the pond: a few floating pearls each show a row of the shapes the player chose to practise.
+/// Drawing the shape a pearl asks for pops its icon with a puff of dust; every recognised stroke puffs where it ends
+/// and flashes the vignette in the shape's colour, and a panel at the bottom says what each stroke read as and its
+/// score. Back (or Esc) returns to the main menu.
 /// </summary>
 public static class PracticeScene
 {
@@ -30,66 +25,58 @@ public static class PracticeScene
 
     public const string Hint = "Draw the shape each pearl shows";
 
-    private static readonly Color TextColor = Color.FromHex("#F0F4F8");
+    private const float Margin = 48f;
+    private const int HistoryLength = 5;
+
     private static readonly Color GlowColor = Color.FromHex("#FFE9B8");
 
-    // Where the pearls float (world units, the view is about 6.5 × 11.5 at 540 × 960); one sits by the left edge so
-    // its panel has to lean back into view.
-    private static readonly Vec2[] Spots = [new(-1.35f, 2.7f), new(1.45f, 0.9f), new(-2.85f, -1.1f), new(1.25f, -3.2f)];
+    // Where the pearls float (world units, the view is about 6.5 × 11.5 at 540 × 960), clear of the bars at the top
+    // and the bottom; one sits by the left edge so its panel has to lean back into view.
+    private static readonly Vec2[] Spots = [new(-1.35f, 2.5f), new(1.45f, 0.8f), new(-2.85f, -1.0f), new(1.25f, -2.7f)];
 
     /// <summary>Panel position above its pearl.</summary>
     private static readonly Vec3 PanelOffset = new(0f, 0.85f, 0f);
 
-    public static void Build(World world)
+    /// <summary>Builds practice with routes of the default game.</summary>
+    public static void Build(World world) => Build(world, null);
+
+    public static void Build(World world, SceneRoutes? routes)
     {
-        var layers = world.SortingLayers;
-        var background = layers.Add("Background").Name;
-        var play = layers.Add("Play").Name;
-        var effects = layers.Add("Effects").Name;
-        var stroke = layers.Add("Stroke").Name;
+        var surface = StrokeSurface.Build(world, seed: 3);
+        var iconDust = DustEffects.CreateIconDust(surface.Puff, surface.EffectsLayer, 1);
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = SceneObject.MainCameraTag };
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
-        var sprites = new PondSprites();
-        PondBackground.Create(sprites, EnvironmentLooks.Shallows, seed: 3, layers.IdOf(background));
-        var softDisc = sprites.SoftDisc;
-
-        var manager = new SceneObject("Game Manager");
-        manager.AddComponent<GameManager>();
-        manager.AddComponent<PracticeSession>();
-        // A quick cross-fade, so the line takes on the colour of the shape it resembles while it is drawn.
-        var drawShape = DrawShapeTemplate.Instantiate(stroke);
-        drawShape.lineColorDuration = 0.25f;
-        drawShape.SceneObject.AddComponent<StrokeStyleApplier>().Catalog = QuestInstaller.LoadShop(world, out _, out _);
-
-        var puff = Sprite.Create(PondTextures.DustPuff());
-        var strokeDust = DustEffects.CreateStrokeDust(puff, effects);
-        strokeDust.SceneObject.AddComponent<FingerFollower>();
-        strokeDust.SceneObject.AddComponent<ShapeMatchEffect>();
-        var iconDust = DustEffects.CreateIconDust(puff, effects, 1);
-
-        var shapes = PracticeShapes();
+        var choice = new PracticeShapeChoice(world.Services.Preferences, PracticeShapes());
+        var shapes = choice.Chosen();
         var pearl = Sprite.Create(TargetPainter.Pearl());
         var iconTemplate = SequenceDisplayTemplate.CreateIconTemplate();
         var panelSprite = SequenceDisplayTemplate.CreatePanelSprite();
+        var pearls = new PracticeSequences[Spots.Length];
         for (var i = 0; i < Spots.Length; i++)
         {
-            var interactor = AddPearl(i, Spots[i], softDisc, pearl, play, shapes);
+            var interactor = AddPearl(i, Spots[i], surface.Sprites.SoftDisc, pearl, surface.PlayLayer, shapes);
+            pearls[i] = interactor.GetComponent<PracticeSequences>()!;
             var display = SequenceDisplayTemplate.Instantiate(interactor, iconTemplate, panelSprite, iconDust, PanelOffset);
             display.Row.BobPeriodSeconds = 1.3f + (0.17f * i);
         }
 
-        ShapeVignetteTemplate.Instantiate(sortingOrder: 100).MaxAlpha = 0.35f;
-        AddLabels();
+        choice.Changed += chosen =>
+        {
+            foreach (var sequences in pearls)
+            {
+                if (sequences.IsAlive())
+                {
+                    sequences.Use(chosen);
+                }
+            }
+        };
+
+        BuildInterface(routes, choice, surface.DrawShape);
     }
 
     // The shapes a player may be asked for; without any the pearls stay empty and say so once in the log.
     private static List<ShapeTemplate> PracticeShapes()
     {
         var shapes = new List<ShapeTemplate>(ShapeDetection.PlayableTemplates);
-
         if (shapes.Count == 0)
         {
             Log.Warning("(PracticeScene): no enabled shape templates in content/ShapeTemplates; there is nothing to practise.");
@@ -129,23 +116,106 @@ public static class PracticeScene
         return interactor;
     }
 
-    private static void AddLabels()
+    private static void BuildInterface(SceneRoutes? routes, PracticeShapeChoice choice, DrawShape drawShape)
     {
-        var canvas = new SceneObject("Labels").AddComponent<Canvas>();
-        Label(canvas.RectTransform, "Heading", Heading, 88f, new Vec2(0f, -90f), TextColor);
-        Label(canvas.RectTransform, "Hint", Hint, 40f, new Vec2(0f, -175f), TextColor.WithAlpha(0.7f));
+        var widgets = new ScreenWidgets(new ScreenSprites());
+        var canvas = new SceneObject("Practice Interface").AddComponent<Canvas>();
+        var root = canvas.RectTransform;
+
+        var controllerObject = new SceneObject("Practice", active: false);
+        var controller = controllerObject.AddComponent<PracticeController>();
+        controller.routes = routes;
+        controller.choice = choice;
+
+        ScreenWidgets.Label(root, "Heading", Heading, ScreenStyle.HeadingText, ScreenWidgets.Top, new Vec2(0f, -Margin - 60f), new Vec2(560f, 120f), ScreenStyle.Light, bold: true);
+        ScreenWidgets.Label(root, "Hint", Hint, ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -Margin - 165f), new Vec2(1000f, 60f), ScreenStyle.Muted);
+        controller.backButton = widgets.Button(root, "Back", "Back", new Vec2(0f, 1f), new Vec2(Margin + 110f, -Margin - 60f), new Vec2(220f, 120f), primary: false, controller.Back);
+        controller.shapesButton = widgets.Button(root, "Shapes", "Shapes", new Vec2(1f, 1f), new Vec2(-Margin - 120f, -Margin - 60f), new Vec2(240f, 120f), primary: false, controller.OpenChooser);
+
+        BuildReadout(root, widgets, drawShape);
+
+        var veilRect = ScreenWidgets.Stretch(root, "Veil");
+        veilRect.SceneObject.AddComponent<Image>().Color = Color.Clear;
+        var veil = veilRect.SceneObject.AddComponent<ScreenVeil>();
+        controller.chooser = BuildChooser(root, widgets, controller, choice);
+        veil.Watch(controller.chooser);
+        controllerObject.SetActive(true);
     }
 
-    private static void Label(RectTransform parent, string name, string text, float size, Vec2 position, Color color)
+    // What the last stroke read as, large, over a row of the strokes before it.
+    private static void BuildReadout(RectTransform root, ScreenWidgets widgets, DrawShape drawShape)
     {
-        var rect = new SceneObject(name).AddComponent<RectTransform>();
-        rect.SetParent(parent, worldPositionStays: false);
-        rect.Set(new Vec2(0.5f, 1f), new Vec2(0.5f, 1f), new Vec2(0.5f), position, new Vec2(1000f, size * 1.4f));
-        var label = rect.SceneObject.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.Color = color;
-        label.RaycastTarget = false;
+        var panel = ScreenWidgets.Rect(root, "Stroke Readout", new Vec2(0.5f, 0f), new Vec2(0f, Margin + 150f), new Vec2(984f, 300f));
+        widgets.Box(panel, ScreenStyle.Panel);
+        var readout = panel.SceneObject.AddComponent<StrokeReadout>();
+        readout.drawShape = drawShape;
+        readout.noShapeSprite = widgets.Sprites.Rounded;
+
+        var iconRect = ScreenWidgets.Rect(panel, "Icon", new Vec2(0f, 1f), new Vec2(40f + 75f, -30f - 75f), new Vec2(150f, 150f));
+        readout.icon = iconRect.SceneObject.AddComponent<Image>();
+        readout.icon.RaycastTarget = false;
+        readout.icon.Color = Color.Clear;
+        readout.cross = ScreenWidgets.Label(iconRect, "No Shape", "×", ScreenStyle.TitleText, ScreenWidgets.Middle, Vec2.Zero, new Vec2(150f, 150f), ScreenStyle.Light);
+        readout.cross.SceneObject.SetActive(false);
+
+        readout.title = ScreenWidgets.Label(panel, "Reading", "Draw a shape", ScreenStyle.BodyText, new Vec2(0f, 1f), new Vec2(220f + 370f, -75f), new Vec2(740f, 80f), ScreenStyle.Light, bold: true, alignment: TextAnchor.MiddleLeft);
+        readout.detail = ScreenWidgets.Label(panel, "Score", "Its score shows here: 0.80 or more counts", ScreenStyle.SmallText, new Vec2(0f, 1f), new Vec2(220f + 370f, -145f), new Vec2(740f, 60f), ScreenStyle.Muted, alignment: TextAnchor.MiddleLeft);
+
+        readout.historyIcons = new Image[HistoryLength];
+        readout.historyScores = new TextLabel[HistoryLength];
+        for (var i = 0; i < HistoryLength; i++)
+        {
+            var x = 40f + 36f + (i * 184f);
+            var chipIcon = ScreenWidgets.Rect(panel, "Earlier " + i, new Vec2(0f, 0f), new Vec2(x, 30f + 36f), new Vec2(72f, 72f), active: false);
+            readout.historyIcons[i] = chipIcon.SceneObject.AddComponent<Image>();
+            readout.historyIcons[i].RaycastTarget = false;
+            readout.historyScores[i] = ScreenWidgets.Label(panel, "Earlier Score " + i, string.Empty, ScreenStyle.SmallText, new Vec2(0f, 0f), new Vec2(x + 36f + 50f, 30f + 36f), new Vec2(100f, 60f), ScreenStyle.Muted, alignment: TextAnchor.MiddleLeft);
+            readout.historyScores[i].SceneObject.SetActive(false);
+        }
+    }
+
+    private static Quillfen.UI.UIDisplay BuildChooser(RectTransform root, ScreenWidgets widgets, PracticeController controller, PracticeShapeChoice choice)
+    {
+        const int Columns = 4;
+        const float Tile = 180f;
+        const float Gap = 16f;
+        var rows = Math.Max(1, (choice.All.Count + Columns - 1) / Columns);
+        var gridHeight = (rows * (Tile + 40f)) + ((rows - 1) * Gap);
+        var height = 230f + gridHeight + 100f + 220f;
+        var card = ScreenWidgets.Rect(root, "Shapes Panel", ScreenWidgets.Middle, Vec2.Zero, new Vec2(840f, height));
+        widgets.Box(card, ScreenStyle.Panel with { a = 0.97f }, raycastTarget: true);
+        ScreenWidgets.Label(card, "Heading", "Shapes to practise", ScreenStyle.HeadingText, ScreenWidgets.Top, new Vec2(0f, -100f), new Vec2(800f, 120f), ScreenStyle.Light, bold: true);
+        ScreenWidgets.Label(card, "Hint", "Press a shape to put it in or leave it out", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -185f), new Vec2(800f, 60f), ScreenStyle.Muted);
+        var message = ScreenWidgets.Label(card, "Message", string.Empty, ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -230f - gridHeight - 50f), new Vec2(800f, 60f), ScreenStyle.Accent);
+
+        var tiles = new ShapeToggleTile[choice.All.Count];
+        var left = -(((Columns * Tile) + ((Columns - 1) * Gap)) / 2f) + (Tile / 2f);
+        for (var i = 0; i < choice.All.Count; i++)
+        {
+            var shape = choice.All[i];
+            var position = new Vec2(left + ((i % Columns) * (Tile + Gap)), -230f - ((Tile + 40f) / 2f) - ((i / Columns) * (Tile + 40f + Gap)));
+            var tileRect = ScreenWidgets.Rect(card, "Shape " + shape.Name, ScreenWidgets.Top, position, new Vec2(Tile, Tile + 40f));
+            var tile = tileRect.SceneObject.AddComponent<ShapeToggleTile>();
+            tile.shape = shape;
+            tile.choice = choice;
+            tile.message = message;
+            tile.box = widgets.Box(tileRect, ScreenStyle.Secondary, raycastTarget: true);
+            var iconRect = ScreenWidgets.Rect(tileRect, "Icon", ScreenWidgets.Top, new Vec2(0f, -16f - 55f), new Vec2(110f, 110f));
+            tile.icon = iconRect.SceneObject.AddComponent<Image>();
+            tile.icon.Sprite = ShapeIconSprites.For(shape);
+            tile.icon.RaycastTarget = false;
+            var name = ShapeNames.Of(shape);
+
+            // A long name takes a smaller size instead of a second line.
+            ScreenWidgets.Label(tileRect, "Name", name, name.Length > 9 ? 28f : 34f, ScreenWidgets.Top, new Vec2(0f, -150f), new Vec2(Tile - 10f, 44f), ScreenStyle.Light);
+            tile.state = ScreenWidgets.Label(tileRect, "State", "On", 34f, ScreenWidgets.Top, new Vec2(0f, -192f), new Vec2(Tile - 10f, 40f), ScreenStyle.Light, bold: true);
+            widgets.MakeButton(tileRect, tile.Flip);
+            tile.Show();
+            tiles[i] = tile;
+        }
+
+        controller.tiles = tiles;
+        controller.doneButton = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -height + 48f + 80f), new Vec2(640f, 160f), primary: true, controller.CloseChooser);
+        return PanelTweens.Pop(card.SceneObject);
     }
 }

@@ -1,6 +1,7 @@
 using MobileGameSystems.Quests;
 using Quillfen.UI;
 using Quillfen.Variables;
+using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
 using Tidecharm.App.Scenes.Game.Endless;
 using Tidecharm.App.Scenes.Game.Quests;
@@ -36,7 +37,8 @@ public static class GameScreens
     /// <summary>Real seconds a level's opening card holds its first wave back.</summary>
     public const float OpeningSeconds = 1.8f;
 
-    public static GameScreensParts Install(World world, GameSceneParts scene)
+    /// <summary><paramref name="routes"/>: where the menu's Practice button leads; null for the default game's scenes.</summary>
+    public static GameScreensParts Install(World world, GameSceneParts scene, SceneRoutes? routes = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(scene);
@@ -55,6 +57,7 @@ public static class GameScreens
 
         var navigatorObject = new SceneObject("Screen Navigator", active: false);
         var navigator = navigatorObject.AddComponent<ScreenNavigator>();
+        navigator.routes = routes;
 
         // The opening card lies under the in-game bar, whose pause button stays within reach while it stands.
         var opening = LevelOpeningCard.Build(root, widgets);
@@ -71,7 +74,7 @@ public static class GameScreens
         var endScreens = menus.SceneObject.AddComponent<EndLevelScreens>();
 
         var glyphs = new QuestGlyphs(widgets.Sprites);
-        var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit);
+        var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit, out var practice);
         var pause = BuildPause(menus, widgets, navigator, out var resume, out var pauseSettings, out var pauseMenu);
         ConsentParts? consent = null;
         var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects, out var playerName);
@@ -159,6 +162,7 @@ public static class GameScreens
             Consent = consent,
             NotificationToast = notificationToast,
             LiveOpsSettings = toggles,
+            Practice = practice,
             Endless = endless,
             Opening = opening,
             UiScale = uiScale,
@@ -256,7 +260,7 @@ public static class GameScreens
         return image;
     }
 
-    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, ScreenNavigator navigator, QuestSystem? quests, SeasonalLooks? seasons, out Button play, out Button settings, out Button quit)
+    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, ScreenNavigator navigator, QuestSystem? quests, SeasonalLooks? seasons, out Button play, out Button settings, out Button quit, out Button practice)
     {
         var page = ScreenWidgets.Stretch(menus, "Main Menu");
         var display = PanelTweens.Pop(page.SceneObject);
@@ -300,8 +304,10 @@ public static class GameScreens
             QuestScreens.BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-Margin - 150f, -Margin - 55f));
         }
 
+        // Practice and the scores share a row, Settings and Quit the last one.
         y -= Pitch;
-        widgets.Button(card, "Scores", "Scores", ScreenWidgets.Top, new Vec2(0f, y), new Vec2(WideButton, ButtonHeight), primary: false, navigator.OpenScores);
+        practice = widgets.Button(card, "Practice", "Practice", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenPractice);
+        widgets.Button(card, "Scores", "Scores", ScreenWidgets.Top, new Vec2(right, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenScores);
         y -= Pitch;
         settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenSettings);
         quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(right, y), new Vec2(half, ButtonHeight), primary: false, navigator.Quit);

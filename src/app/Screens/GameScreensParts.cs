@@ -40,6 +40,9 @@ public sealed record GameScreensParts(
     /// <summary>Shows notifications that come due while the game runs.</summary>
     public NotificationToast? NotificationToast { get; init; }
 
+    /// <summary>The main menu's way to the practice scene.</summary>
+    public Button? Practice { get; init; }
+
     /// <summary>The endless modes' daily card, results screen and level-pill labels.</summary>
     public EndlessScreens.Parts? Endless { get; init; }
 

@@ -1,4 +1,5 @@
 using Quillfen.UI;
+using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game.Endless;
 using Tidecharm.Engine.Diagnostics;
 using Tidecharm.Engine.Scenes;
@@ -14,7 +15,7 @@ namespace Tidecharm.App.Screens;
 /// going back (Esc) and quitting. Panels are opened and closed through their displays; the main menu and the
 /// in-game interface follow the run through the <see cref="UserInterfaceManager"/>.
 /// </summary>
-public sealed class ScreenNavigator : Component
+public sealed class ScreenNavigator : Component, IBackHandler
 {
     public UIController? controller;
     public UIDisplay? mainMenu;
@@ -29,6 +30,9 @@ public sealed class ScreenNavigator : Component
     public UIDisplay? questPage;
     public UIDisplay? shopPage;
     public UIDisplay? scoresPage;
+
+    /// <summary>Where Practice leads; null for the default game's scenes.</summary>
+    public SceneRoutes? routes;
 
     /// <summary>The daily challenge's card, reached from the main menu.</summary>
     public UIDisplay? dailyPage;
@@ -161,6 +165,18 @@ public sealed class ScreenNavigator : Component
     public void OpenShop() => OpenPage(shopPage);
 
     public void CloseShop() => ClosePage(shopPage);
+
+    /// <summary>Leaves the main menu for the practice scene (at the end of this frame).</summary>
+    public void OpenPractice()
+    {
+        if (GameManager.IsPlaying || !IsOpen(mainMenu))
+        {
+            return;
+        }
+
+        routes ??= SceneRoutes.ForPlayer();
+        SceneRoutes.Go(SceneObject.World, routes.Practice);
+    }
 
     /// <summary>Opens the scores in place of the main menu.</summary>
     public void OpenScores() => OpenPage(scoresPage);

@@ -37,6 +37,7 @@ public sealed class World : IDisposable
     private readonly List<SceneObject> rootScratch = new();
 
     private Camera? mainCamera;
+    private Action<World>? sceneToLoad;
     private bool continuationHoles;
     private bool stepping;
     private bool disposed;
@@ -78,6 +79,9 @@ public sealed class World : IDisposable
     /// class-wide state bound to this world lets go of it.
     /// </summary>
     public event Action? Disposed;
+
+    /// <summary>Raised after <see cref="LoadScene"/> has built a scene (also one requested for the end of a frame).</summary>
+    public event Action? SceneLoaded;
 
     public GameTime Time { get; }
 
@@ -202,6 +206,12 @@ public sealed class World : IDisposable
         {
             stepping = false;
         }
+
+        if (sceneToLoad is { } build)
+        {
+            sceneToLoad = null;
+            LoadScene(build);
+        }
     }
 
     /// <summary>Registers work for the continuation point of every frame. Added during that step, it first runs next frame.</summary>
@@ -244,6 +254,24 @@ public sealed class World : IDisposable
 
         rootScratch.RemoveRange(start, rootScratch.Count - start);
         build(this);
+        SceneLoaded?.Invoke();
+    }
+
+    /// <summary>
+    /// Loads the scene <paramref name="build"/> makes once the current frame has ended, so a button that asks for it
+    /// finishes its own frame first (at once when called between frames). A later request in the same frame wins.
+    /// </summary>
+    public void RequestScene(Action<World> build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (stepping)
+        {
+            sceneToLoad = build;
+            return;
+        }
+
+        LoadScene(build);
     }
 
     /// <summary>The first component of type T (a class or an interface) in the scene, depth first from the roots.</summary>
@@ -321,6 +349,8 @@ public sealed class World : IDisposable
         Input.Clear();
         Text.Clear();
         Disposing = null;
+        SceneLoaded = null;
+        sceneToLoad = null;
         Drawer = null;
         mainCamera = null;
         ownedServices?.Dispose();

@@ -17,9 +17,6 @@ internal sealed class ScreensWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    // The bot draws with finger 0; the player's taps use another.
-    private const int TapFinger = 3;
-
     private readonly EngineServices services;
 
     public ScreensWorld(bool autoplay = false, IReadOnlyList<Game.Gameplay.Level>? levels = null, EngineServices? sharedServices = null, DateTime? date = null, bool consented = true, MobileGameSystems.Menus.ConsentSettings? consent = null)
@@ -75,29 +72,16 @@ internal sealed class ScreensWorld : IDisposable
     }
 
     /// <summary>Taps the middle of <paramref name="control"/> and lets its panel animation finish.</summary>
-    public void Tap(Selectable control)
-    {
-        // A panel still popping in moves its buttons under the finger; a player taps what has settled.
-        Step(30);
-        Assert.True(control.IsInteractable, $"'{control.Name}' cannot be pressed");
-        var at = Middle(control);
-        Assert.Same(control.SceneObject, HitObject(at));
-        World.Input.Press(TapFinger, at);
-        Step();
-        World.Input.Release(TapFinger, at);
-        Step(30);
-    }
+    public void Tap(Selectable control) => Taps.Tap(World, control, Frame);
 
     /// <summary>Taps the middle of a rectangle that is not a button (a text field).</summary>
     public void Tap(RectTransform rect)
     {
         Step(30);
-        var corners = new Vec3[4];
-        rect.GetWorldCorners(corners);
-        var at = new Vec2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
-        World.Input.Press(TapFinger, at);
+        var at = Taps.Middle(rect);
+        World.Input.Press(Taps.Finger, at);
         Step();
-        World.Input.Release(TapFinger, at);
+        World.Input.Release(Taps.Finger, at);
         Step();
     }
 
@@ -107,17 +91,17 @@ internal sealed class ScreensWorld : IDisposable
         var corners = new Vec3[4];
         ((RectTransform)slider.Transform).GetWorldCorners(corners);
         var y = (corners[0].Y + corners[1].Y) / 2f;
-        var start = Middle(slider);
+        var start = Taps.Middle(slider);
         var end = new Vec2(corners[0].X + ((corners[2].X - corners[0].X) * fraction), y);
-        World.Input.Press(TapFinger, start);
+        World.Input.Press(Taps.Finger, start);
         Step();
         for (var i = 1; i <= 10; i++)
         {
-            World.Input.Move(TapFinger, Vec2.Lerp(start, end, i / 10f));
+            World.Input.Move(Taps.Finger, Vec2.Lerp(start, end, i / 10f));
             Step();
         }
 
-        World.Input.Release(TapFinger, end);
+        World.Input.Release(Taps.Finger, end);
         Step();
     }
 
@@ -134,27 +118,5 @@ internal sealed class ScreensWorld : IDisposable
                 services.Dispose();
             }
         }
-    }
-
-    // A screen canvas's world space is screen pixels with y up, as the finger input uses.
-    private static Vec2 Middle(Selectable control)
-    {
-        var corners = new Vec3[4];
-        ((RectTransform)control.Transform).GetWorldCorners(corners);
-        return new Vec2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
-    }
-
-    private SceneObject? HitObject(Vec2 at)
-    {
-        // What the press lands on: the control itself or one of its parts.
-        for (var graphic = World.Ui.Raycast(at)?.Transform; graphic is not null; graphic = graphic.Parent)
-        {
-            if (graphic.SceneObject.GetComponent<Selectable>() is { } selectable)
-            {
-                return selectable.SceneObject;
-            }
-        }
-
-        return null;
     }
 }

@@ -213,6 +213,37 @@ public sealed class LifecycleTests : WorldTest
     }
 
     [Fact]
+    public void ASceneRequestedDuringAFrameLoadsAfterItsEndAndBetweenFramesAtOnce()
+    {
+        var asker = NewProbe("Old");
+        asker.Updating = p =>
+        {
+            if (World.FrameCount == 1)
+            {
+                // The asker finishes its own frame; the last request of the frame wins.
+                World.RequestScene(_ => NewProbe("Unused"));
+                World.RequestScene(_ => NewProbe("New"));
+                Journal.Add("asked");
+            }
+        };
+        World.SceneLoaded += () => Journal.Add("loaded " + string.Join(",", World.RootObjects.Select(o => o.Name)));
+
+        Step("frame1");
+        Step("frame2");
+        World.RequestScene(_ => NewProbe("Third"));
+
+        Assert.Equal(
+            [
+                "Old.Awake", "Old.OnEnable",
+                "frame1", "Old.Start", "Old.Update", "asked", "Old.LateUpdate", "Old.OnDisable", "Old.OnDestroy",
+                "New.Awake", "New.OnEnable", "loaded New",
+                "frame2", "New.Start", "New.Update", "New.LateUpdate",
+                "New.OnDisable", "New.OnDestroy", "Third.Awake", "Third.OnEnable", "loaded Third",
+            ],
+            Journal);
+    }
+
+    [Fact]
     public void ExceptionInUpdateIsLoggedAndTheFrameGoesOn()
     {
         using var log = Log.Capture();

@@ -59,4 +59,7 @@ public sealed record GameSceneSettings
 
     /// <summary>Renew the daily quests on every start (<c>--dev</c>).</summary>
     public bool DebugGenerateQuests { get; init; }
+
+    /// <summary>Where the menus lead beyond a run (practice); null leads to the default game's scenes.</summary>
+    public SceneRoutes? Routes { get; init; }
 }

@@ -5,7 +5,7 @@ using Tidecharm.Recognition;
 namespace Tidecharm.App.Scenes.Practice;
 
 /// <summary>
-/// Gives a practice interactor fresh random sequences of the shipped shapes, and new ones each time it finishes its
+/// Gives a practice interactor fresh random sequences of the shapes being practised, and new ones each time it finishes its
 /// last, so practice never runs dry.
 /// </summary>
 public sealed class PracticeSequences : Component
@@ -39,6 +39,16 @@ public sealed class PracticeSequences : Component
             interactor.sequences = Deal();
         }
     }
+
+    /// <summary>Draws from <paramref name="templates"/> from now on, dealing a new round at once.</summary>
+    public void Use(IReadOnlyList<ShapeTemplate> templates)
+    {
+        shapes = templates ?? throw new ArgumentNullException(nameof(templates));
+        Refill();
+    }
+
+    /// <summary>The shapes dealt from.</summary>
+    public IReadOnlyList<ShapeTemplate> Shapes => shapes;
 
     protected override void OnEnable()
     {

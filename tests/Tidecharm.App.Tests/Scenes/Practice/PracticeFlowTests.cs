@@ -1,0 +1,146 @@
+using Tidecharm.App.Scenes;
+using Tidecharm.App.Scenes.Game;
+using Tidecharm.App.Scenes.Practice;
+using Tidecharm.App.Screens;
+using Tidecharm.App.Tests.Screens;
+using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.Services;
+using Tidecharm.Game.Drawing;
+using Tidecharm.Recognition;
+
+namespace Tidecharm.App.Tests.Scenes.Practice;
+
+/// <summary>Practice as a player reaches it: from the main menu and back, with a readout of each stroke and a choice of shapes.</summary>
+[Collection(SceneCollection.Name)]
+public sealed class PracticeFlowTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly EngineServices services = EngineServices.ForTests();
+    private readonly World world;
+    private readonly SceneRoutes routes = new(new GameSceneSettings { Seed = 5, Tutorial = false });
+
+    public PracticeFlowTests()
+    {
+        services.Preferences.SetString(MobileGameSystems.Menus.TOSMenu.AcceptedKey, "1/1/2100");
+        world = new World { Services = services };
+    }
+
+    public void Dispose()
+    {
+        world.Dispose();
+        services.Dispose();
+    }
+
+    private PracticeController Practice => world.FindObjectOfType<PracticeController>() ?? throw new InvalidOperationException("not in practice");
+
+    private void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            world.Step(Frame);
+        }
+    }
+
+    private void Draw(params Vec2[] points)
+    {
+        world.Input.Press(0, points[0]);
+        Step();
+        foreach (var point in points)
+        {
+            world.Input.Move(0, point);
+            Step();
+        }
+
+        world.Input.Release(0, points[^1]);
+        Step();
+    }
+
+    private static Vec2[] Path(int steps, params Vec2[] corners)
+    {
+        var points = new List<Vec2>();
+        for (var c = 0; c + 1 < corners.Length; c++)
+        {
+            for (var i = 0; i < steps; i++)
+            {
+                points.Add(Vec2.Lerp(corners[c], corners[c + 1], i / (float)steps));
+            }
+        }
+
+        points.Add(corners[^1]);
+        return [.. points];
+    }
+
+    [Fact]
+    public void ThePracticeButtonLeadsFromTheMenuAndBackAndEscClosesTheChoiceFirst()
+    {
+        world.Screen.SetSize(1080, 1920);
+        world.LoadScene(routes.Menu);
+        Step(3);
+        var menu = world.FindObjectOfType<ScreenNavigator>()!;
+
+        Taps.Tap(world, menu.Screens!.Practice!);
+
+        Assert.Null(world.FindObjectOfType<ScreenNavigator>());
+        Taps.Tap(world, Practice.shapesButton!);
+        Assert.True(Practice.ChooserOpen);
+
+        Practice.Back();
+        Step(30);
+        Assert.False(Practice.ChooserOpen);
+
+        Taps.Tap(world, Practice.backButton!);
+        Assert.Null(world.FindObjectOfType<PracticeController>());
+        var navigator = world.FindObjectOfType<ScreenNavigator>();
+        Assert.NotNull(navigator);
+        Step(30);
+        Assert.True(navigator.Screens!.Displays.MainMenu.IsOpen);
+    }
+
+    [Fact]
+    public void EachStrokeSaysWhatItReadAsAndTheEarlierOnesStayInTheRow()
+    {
+        world.LoadScene(routes.Practice);
+        Step(3);
+        var readout = world.FindObjectOfType<StrokeReadout>()!;
+
+        Draw(Path(10, new(150f, 560f), new(230f, 380f), new(310f, 560f)));
+        Assert.Equal("V", readout.title!.Text);
+        Assert.StartsWith("Score 0.9", readout.detail!.Text, StringComparison.Ordinal);
+        Assert.False(readout.historyIcons[0].SceneObject.ActiveSelf);
+
+        Draw(Path(20, new(100f, 450f), new(440f, 450f)));
+        Assert.Equal("Not a shape", readout.title.Text);
+        Assert.True(readout.cross!.SceneObject.ActiveSelf);
+        Assert.True(readout.historyIcons[0].SceneObject.ActiveSelf);
+        Assert.StartsWith("0.9", readout.historyScores[0].Text, StringComparison.Ordinal);
+        Assert.Equal([StrokeReading.Verdict.Recognised, StrokeReading.Verdict.NotAShape], readout.Readings.Select(r => r.Kind));
+    }
+
+    [Fact]
+    public void ThePearlsAskOnlyForTheChosenShapesAtOnceAndAfterTheNextStart()
+    {
+        world.LoadScene(routes.Practice);
+        Step(3);
+        var keep = ShapeDetection.PlayableTemplates.Single(s => s.Name == "circle");
+        foreach (var tile in Practice.tiles.Where(t => t.shape != keep))
+        {
+            tile.Flip();
+        }
+
+        Step();
+        AssertPearlsAskOnlyFor(keep);
+
+        world.LoadScene(routes.Practice);
+        Step(3);
+        AssertPearlsAskOnlyFor(keep);
+        Assert.Single(Practice.tiles, t => t.state!.Text == "On");
+    }
+
+    private void AssertPearlsAskOnlyFor(ShapeTemplate shape)
+    {
+        var pearls = world.FindObjectsOfType<MultiSequenceShapeInteractor>();
+        Assert.Equal(4, pearls.Length);
+        Assert.All(pearls, p => Assert.All(p.sequences.SelectMany(s => s.sequence).Append(p.Sequence.FirstOrDefault() ?? shape), s => Assert.Same(shape, s)));
+    }
+}
