@@ -109,23 +109,7 @@ public sealed class ScreenNavigator : Component, IBackHandler
     }
 
     /// <summary>Goes back from the accessibility page to the settings.</summary>
-    public void CloseAccessibility()
-    {
-        if (!IsOpen(accessibilityPanel))
-        {
-            return;
-        }
-
-        SceneObject.World.Services.Preferences.Save();
-        if (controller.IsAlive() && LastSnapshotHolds(accessibilityPanel!))
-        {
-            controller.LoadPreviousHistory();
-            return;
-        }
-
-        Close(accessibilityPanel);
-        Open(settingsPanel);
-    }
+    public void CloseAccessibility() => SaveAndGoBack(accessibilityPanel, settingsPanel);
 
     /// <summary>A run is in progress or its win, lose or results screen is up.</summary>
     public bool InRunOrEndScreen() => GameManager.IsPlaying || IsOpen(winScreen) || IsOpen(loseScreen) || IsOpen(resultsScreen);
@@ -184,25 +168,7 @@ public sealed class ScreenNavigator : Component, IBackHandler
     public void CloseScores() => ClosePage(scoresPage);
 
     /// <summary>Leaves the settings for the panel they were opened from, writing the preferences to disk.</summary>
-    public void CloseSettings()
-    {
-        if (!IsOpen(settingsPanel))
-        {
-            return;
-        }
-
-        SceneObject.World.Services.Preferences.Save();
-
-        // The display history knows the way back once it has recorded the settings; before that, go back by hand.
-        if (controller.IsAlive() && LastSnapshotHolds(settingsPanel!))
-        {
-            controller.LoadPreviousHistory();
-            return;
-        }
-
-        Close(settingsPanel);
-        Open(settingsReturn);
-    }
+    public void CloseSettings() => SaveAndGoBack(settingsPanel, settingsReturn);
 
     /// <summary>Ends the run (or leaves an end screen) for the main menu.</summary>
     public void ExitToMenu()
@@ -315,6 +281,27 @@ public sealed class ScreenNavigator : Component, IBackHandler
 
         Close(page);
         Open(mainMenu);
+    }
+
+    // Writes the preferences and leaves an open panel for the one it came from.
+    private void SaveAndGoBack(UIDisplay? panel, UIDisplay? cameFrom)
+    {
+        if (!IsOpen(panel))
+        {
+            return;
+        }
+
+        SceneObject.World.Services.Preferences.Save();
+
+        // The display history knows the way back once it has recorded the panel; before that, go back by hand.
+        if (controller.IsAlive() && LastSnapshotHolds(panel!))
+        {
+            controller.LoadPreviousHistory();
+            return;
+        }
+
+        Close(panel);
+        Open(cameFrom);
     }
 
     private static bool IsOpen(UIDisplay? display) => display.IsAlive() && display.IsOpen;

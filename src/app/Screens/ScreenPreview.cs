@@ -14,7 +14,7 @@ namespace Tidecharm.App.Screens;
 public sealed class ScreenPreview : Component
 {
     /// <summary>The screens a preview can show.</summary>
-    public static readonly string[] States = ["menu", "menu-settings", "accessibility", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate", "scores", "scores-daily", "scores-empty", "daily", "endless-results"];
+    public static readonly string[] States = ["menu", "menu-settings", "accessibility", "hud", "pause", "settings", "win", "lose", "quests", "shop", "toast", "consent", "privacy", "rate", "scores", "scores-daily", "scores-empty", "daily", "endless-results", "tutorial-end"];
 
     // The bot plays this long before the staged loss, so the results show a real run.
     private const float EndlessPlaySeconds = 30f;
@@ -31,6 +31,8 @@ public sealed class ScreenPreview : Component
 
     public Scenes.Game.Quests.QuestSystem? quests;
 
+    public Game.Gameplay.Tutorial.TutorialManager? tutorial;
+
     private float elapsed;
     private int stage;
 
@@ -39,11 +41,12 @@ public sealed class ScreenPreview : Component
     {
         StageConsent(world, state);
         var consent = state == "rate" ? new ConsentSettings { projectPageAddress = PreviewProjectPage } : null;
-        var scene = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true, Date = date, Consent = consent, Tutorial = false, Autoplay = state == "endless-results" });
+        var scene = GameScene.Build(world, new GameSceneSettings { Seed = 7, Menus = true, Date = date, Consent = consent, Tutorial = state == "tutorial-end", Autoplay = state == "endless-results" });
         var preview = new SceneObject("Screen Preview", active: false).AddComponent<ScreenPreview>();
         preview.state = state;
         preview.screens = scene.Screens;
         preview.quests = scene.Quests;
+        preview.tutorial = scene.Tutorial;
         preview.SceneObject.SetActive(true);
     };
 
@@ -180,6 +183,9 @@ public sealed class ScreenPreview : Component
                 break;
             case "hud":
                 manager?.DamagePlayer(1);
+                break;
+            case "tutorial-end":
+                tutorial?.FinishNow();
                 break;
             case "toast" when quests is { Current.Count: > 0 }:
                 quests.Current[0]!.ProgressQuest(quests.Current[0]!.requiredAmount);

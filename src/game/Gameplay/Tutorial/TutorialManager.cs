@@ -152,12 +152,7 @@ public sealed class TutorialManager : Component
     {
         ArgumentNullException.ThrowIfNull(display);
         var world = SceneObject.World;
-        double left = waveSpawnInstructionDelay;
-        while (left > 1e-6)
-        {
-            yield return null;
-            left -= world.Time.UnpausedDeltaTime;
-        }
+        yield return WaitUnpaused(world, waveSpawnInstructionDelay);
 
         var parent = uiParent.IsAlive() ? uiParent : null;
         InstructionPlacement placement;
@@ -191,6 +186,26 @@ public sealed class TutorialManager : Component
         {
             Invoke(endTutorialAction, 0f);
         }
+    }
+
+    /// <summary>
+    /// Stops the tutorial's waves and clears its fish, as if the player had charmed them all: the finished card
+    /// follows. For screen previews; nothing when no tutorial run is under way.
+    /// </summary>
+    public void FinishNow()
+    {
+        if (!Enabled || !GameManager.IsPlaying)
+        {
+            return;
+        }
+
+        StopRoutine(spawnCoroutine);
+        spawnCoroutine = null;
+        StopRoutine(instructionCoroutine);
+        instructionCoroutine = null;
+        RemoveInstruction();
+        Spawner.Instance?.DestroyAllFish();
+        Invoke(endTutorialAction, 0.1f);
     }
 
     /// <summary>Ends the tutorial run, stores the mark, hands over to the level manager and starts the campaign.</summary>
@@ -300,13 +315,7 @@ public sealed class TutorialManager : Component
     {
         RemoveInstruction();
         finishedShown = card.Instantiate(uiParent.IsAlive() ? uiParent : null, InstructionPlacement.Top);
-        var world = SceneObject.World;
-        double left = finishedSeconds;
-        while (left > 1e-6)
-        {
-            yield return null;
-            left -= world.Time.UnpausedDeltaTime;
-        }
+        yield return WaitUnpaused(SceneObject.World, finishedSeconds);
 
         // The hand-over ends this run, whose end stops this routine: it lets go of its handle first.
         finishCoroutine = null;
@@ -314,6 +323,16 @@ public sealed class TutorialManager : Component
         if (Enabled && GameManager.IsPlaying)
         {
             EndTutorial();
+        }
+    }
+
+    // Real seconds that leave paused time out, so a card read at the pause panel does not lose its time.
+    private static IEnumerator WaitUnpaused(World world, double seconds)
+    {
+        while (seconds > 1e-6)
+        {
+            yield return null;
+            seconds -= world.Time.UnpausedDeltaTime;
         }
     }
 
