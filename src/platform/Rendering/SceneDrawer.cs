@@ -6,6 +6,8 @@ using Tidecharm.Engine.Scenes;
 using Tidecharm.Platform.Particles;
 using Tidecharm.Platform.UI;
 using EngineColor = Tidecharm.Engine.Mathematics.Color;
+using EngineRect = Tidecharm.Engine.Mathematics.Rect;
+using EngineTexture = Tidecharm.Engine.Rendering.Texture;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;
@@ -22,6 +24,11 @@ public sealed class SceneDrawer : IDisposable
     // Multisampling is not available everywhere (software GL), so line edges fade out over this many pixels instead.
     private const float LineFeatherPixels = 1.25f;
 
+    // A sprite covering at least this share of the view is drawn as its occupied cells only.
+    private const float SplitViewShare = 0.125f;
+
+    private const int PruneFrames = 600;
+
     private readonly GraphicsDevice device;
     private readonly QuadBatch batch;
     private readonly GpuTextures textures;
@@ -30,7 +37,10 @@ public sealed class SceneDrawer : IDisposable
     private readonly Texture2D white;
     private readonly ParticleDrawer particles = new();
     private readonly UiDrawer ui;
+    private readonly SpriteCells cells = new();
+    private readonly CellRun[] runs = new CellRun[SpriteCells.Grid * SpriteCells.Grid / 2];
     private Vec3[] linePoints = new Vec3[64];
+    private int frames;
 
     /// <param name="device">The device to draw with.</param>
     /// <param name="fontFile">The TTF file's bytes; empty draws no text.</param>
@@ -74,7 +84,7 @@ public sealed class SceneDrawer : IDisposable
             switch (renderer)
             {
                 case SpriteRenderer sprite:
-                    DrawSprite(sprite);
+                    DrawSprite(sprite, camera);
                     break;
                 case LineRenderer line:
                     DrawLine(line, camera);
@@ -91,6 +101,10 @@ public sealed class SceneDrawer : IDisposable
         batch.Flush();
         ui.Draw(world, camera);
         textures.EndFrame();
+        if (++frames % PruneFrames == 0)
+        {
+            cells.Prune();
+        }
     }
 
     public void Dispose()
@@ -102,7 +116,7 @@ public sealed class SceneDrawer : IDisposable
         batch.Dispose();
     }
 
-    private void DrawSprite(SpriteRenderer renderer)
+    private void DrawSprite(SpriteRenderer renderer, Camera camera)
     {
         var sprite = renderer.Sprite;
         if (sprite is null || sprite.IsDestroyed || sprite.Texture.IsDestroyed)
@@ -141,6 +155,16 @@ public sealed class SceneDrawer : IDisposable
         var top = bottom + size.Y;
         var matrix = renderer.Transform.LocalToWorldMatrix;
         var color = Premultiply(renderer.Color);
+        if (IsWhole(rect, source) && CoversMuchOfTheView(matrix, size, camera))
+        {
+            var occupied = cells.Occupied(source);
+            if (occupied != ulong.MaxValue)
+            {
+                DrawOccupiedCells(renderer, gpu, occupied, matrix, new Vec2(left, bottom), size, color);
+                return;
+            }
+        }
+
         batch.DrawQuad(
             gpu,
             source.Smooth,
@@ -148,6 +172,47 @@ public sealed class SceneDrawer : IDisposable
             Vertex(matrix, right, top, color, u1, vTop),
             Vertex(matrix, left, bottom, color, u0, vBottom),
             Vertex(matrix, right, bottom, color, u1, vBottom));
+    }
+
+    // A run's corners map to the texture exactly as the whole quad's do, so the pieces meet without seams.
+    private void DrawOccupiedCells(SpriteRenderer renderer, Texture2D gpu, ulong occupied, in Matrix4x4 matrix, Vec2 origin, Vec2 size, XnaColor color)
+    {
+        var source = renderer.Sprite!.Texture;
+        var count = SpriteCells.Runs(occupied, source.Width, source.Height, runs);
+        for (var i = 0; i < count; i++)
+        {
+            var run = runs[i];
+            var x0 = origin.X + ((renderer.FlipX ? 1f - run.Left : run.Left) * size.X);
+            var x1 = origin.X + ((renderer.FlipX ? 1f - run.Right : run.Right) * size.X);
+            var y0 = origin.Y + ((renderer.FlipY ? 1f - run.Bottom : run.Bottom) * size.Y);
+            var y1 = origin.Y + ((renderer.FlipY ? 1f - run.Top : run.Top) * size.Y);
+            batch.DrawQuad(
+                gpu,
+                source.Smooth,
+                Vertex(matrix, x0, y1, color, run.Left, 1f - run.Top),
+                Vertex(matrix, x1, y1, color, run.Right, 1f - run.Top),
+                Vertex(matrix, x0, y0, color, run.Left, 1f - run.Bottom),
+                Vertex(matrix, x1, y0, color, run.Right, 1f - run.Bottom));
+        }
+    }
+
+    private static bool IsWhole(EngineRect rect, EngineTexture source) =>
+        rect.xMin == 0f && rect.yMin == 0f && rect.xMax == source.Width && rect.yMax == source.Height;
+
+    private bool CoversMuchOfTheView(in Matrix4x4 matrix, Vec2 size, Camera camera)
+    {
+        var across = new Vec3(matrix.M11, matrix.M12, matrix.M13) * size.X;
+        var up = new Vec3(matrix.M21, matrix.M22, matrix.M23) * size.Y;
+        var depth = Vector3.Dot(matrix.Translation - camera.Transform.Position, camera.Transform.Forward);
+        if (depth <= camera.NearClipPlane)
+        {
+            return false;
+        }
+
+        var viewport = device.Viewport;
+        var pixelsPerUnit = CameraMatrices.PixelsPerUnit(camera, depth, viewport.Height);
+        var pixels = Vector3.Cross(across, up).Length() * pixelsPerUnit * pixelsPerUnit;
+        return pixels >= SplitViewShare * viewport.Width * viewport.Height;
     }
 
     private void DrawLine(LineRenderer renderer, Camera camera)

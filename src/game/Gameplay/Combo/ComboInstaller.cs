@@ -4,6 +4,7 @@ using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Rendering.Particles;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.Services;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Visuals;
 using Tidecharm.Game.Visuals.Pond;
@@ -48,7 +49,7 @@ public static class ComboInstaller
         {
             if (burst.IsAlive())
             {
-                burst!.Emit(settings.burstCount);
+                burst!.Emit(world.Services.Preferences.ReducedMotion() ? settings.calmBurstCount : settings.burstCount);
             }
 
             if (sound is not null && AudioManager.Instance is { } audio)
@@ -153,6 +154,9 @@ public static class ComboInstaller
         public Vec3 burstPosition = Vec3.Zero;
 
         public int burstCount = 36;
+
+        /// <summary>The sparkles of the burst under reduced motion: fewer, for a calmer screen.</summary>
+        public int calmBurstCount = 14;
 
         /// <summary>Whether to build the burst's pictures (false in tests and headless play).</summary>
         public bool withPictures = true;

@@ -107,13 +107,16 @@ public sealed class ComboDisplayTests
         GameplayState.AssertClean();
     }
 
-    [Fact]
-    public void EveryFifthStepEmitsTheBurst()
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 4)]
+    public void EveryFifthStepEmitsTheBurstCalmerUnderReducedMotion(bool reducedMotion, int sparkles)
     {
         using (var world = new GameplayWorld())
         {
+            world.World.Services.Preferences.SetInt(Tidecharm.Engine.Services.AccessibilityOptions.ReducedMotionKey, reducedMotion ? 1 : 0);
             var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
-            var combo = ComboInstaller.Install(world.World, canvas, new ComboInstaller.Settings { milestoneSound = string.Empty, burstCount = 10 });
+            var combo = ComboInstaller.Install(world.World, canvas, new ComboInstaller.Settings { milestoneSound = string.Empty, burstCount = 10, calmBurstCount = 4 });
             var burst = combo.Burst!;
             for (var i = 1; i <= 4; i++)
             {
@@ -122,7 +125,7 @@ public sealed class ComboDisplayTests
 
             Assert.Equal(0, burst.ParticleCount);
             combo.Manager.CurrentCombo = 5;
-            Assert.Equal(10, burst.ParticleCount);
+            Assert.Equal(sparkles, burst.ParticleCount);
         }
 
         GameplayState.AssertClean();
