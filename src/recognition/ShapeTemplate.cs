@@ -89,12 +89,11 @@ public sealed class ShapeTemplate : DataAsset
     /// round-capped line in <see cref="color"/> on a soft light disc, with a dot where drawing starts and an arrowhead
     /// showing the direction; <paramref name="highContrast"/> paints the high-contrast look.
     /// </summary>
-    public ShapeIconImage CreateIcon(int size, bool highContrast = false)
-    {
-        IReadOnlyList<Vec2> path = iconPath is { Count: > 1 } icon ? icon
-            : shapeDefinitions is { Count: > 0 } && shapeDefinitions[0]?.points is { } first ? first : [];
-        return ShapeIconPainter.Paint(path, color, size, highContrast);
-    }
+    public ShapeIconImage CreateIcon(int size, bool highContrast = false) => ShapeIconPainter.Paint(IconPath, color, size, highContrast);
+
+    /// <summary>The path the icon shows: <see cref="iconPath"/>, or else the first definition's points (empty without either).</summary>
+    public IReadOnlyList<Vec2> IconPath => iconPath is { Count: > 1 } icon ? icon
+        : shapeDefinitions is { Count: > 0 } && shapeDefinitions[0]?.points is { } first ? first : [];
 
     protected override void OnLoaded()
     {

@@ -176,45 +176,36 @@ public static class PracticeScene
 
     private static Quillfen.UI.UIDisplay BuildChooser(RectTransform root, ScreenWidgets widgets, PracticeController controller, PracticeShapeChoice choice)
     {
-        const int Columns = 4;
-        const float Tile = 180f;
-        const float Gap = 16f;
-        var rows = Math.Max(1, (choice.All.Count + Columns - 1) / Columns);
-        var gridHeight = (rows * (Tile + 40f)) + ((rows - 1) * Gap);
-        var height = 230f + gridHeight + 100f + 220f;
+        const float GridTop = 230f;
+        var rows = Math.Max(1, (choice.All.Count + ShapeTileGrid.Columns - 1) / ShapeTileGrid.Columns);
+        var gridHeight = (rows * ShapeTileGrid.TileHeight) + ((rows - 1) * ShapeTileGrid.Gap);
+        var height = GridTop + gridHeight + 100f + 220f + 190f;
         var card = ScreenWidgets.Rect(root, "Shapes Panel", ScreenWidgets.Middle, Vec2.Zero, new Vec2(840f, height));
         widgets.Box(card, ScreenStyle.Panel with { a = 0.97f }, raycastTarget: true);
         ScreenWidgets.Label(card, "Heading", "Shapes to practise", ScreenStyle.HeadingText, ScreenWidgets.Top, new Vec2(0f, -100f), new Vec2(800f, 120f), ScreenStyle.Light, bold: true);
         ScreenWidgets.Label(card, "Hint", "Press a shape to put it in or leave it out", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -185f), new Vec2(800f, 60f), ScreenStyle.Muted);
-        var message = ScreenWidgets.Label(card, "Message", string.Empty, ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -230f - gridHeight - 50f), new Vec2(800f, 60f), ScreenStyle.Accent);
+        var message = ScreenWidgets.Label(card, "Message", string.Empty, ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -GridTop - gridHeight - 50f), new Vec2(800f, 60f), ScreenStyle.Accent);
 
-        var tiles = new ShapeToggleTile[choice.All.Count];
-        var left = -(((Columns * Tile) + ((Columns - 1) * Gap)) / 2f) + (Tile / 2f);
-        for (var i = 0; i < choice.All.Count; i++)
+        var byShape = new Dictionary<ShapeTemplate, ShapeToggleTile>();
+        var grid = ShapeTileGrid.Build(card, widgets, choice.All, GridTop, shape => byShape[shape].Flip());
+        var tiles = new ShapeToggleTile[grid.Tiles.Count];
+        for (var i = 0; i < tiles.Length; i++)
         {
-            var shape = choice.All[i];
-            var position = new Vec2(left + ((i % Columns) * (Tile + Gap)), -230f - ((Tile + 40f) / 2f) - ((i / Columns) * (Tile + 40f + Gap)));
-            var tileRect = ScreenWidgets.Rect(card, "Shape " + shape.Name, ScreenWidgets.Top, position, new Vec2(Tile, Tile + 40f));
-            var tile = tileRect.SceneObject.AddComponent<ShapeToggleTile>();
-            tile.shape = shape;
+            var cell = grid.Tiles[i];
+            var tile = cell.Box.SceneObject.AddComponent<ShapeToggleTile>();
+            tile.shape = cell.Shape;
             tile.choice = choice;
             tile.message = message;
-            tile.box = widgets.Box(tileRect, ScreenStyle.Secondary, raycastTarget: true);
-            var iconRect = ScreenWidgets.Rect(tileRect, "Icon", ScreenWidgets.Top, new Vec2(0f, -16f - 55f), new Vec2(110f, 110f));
-            tile.icon = iconRect.SceneObject.AddComponent<Image>();
-            tile.icon.Sprite = ShapeIconSprites.For(shape);
-            tile.icon.RaycastTarget = false;
-            var name = ShapeNames.Of(shape);
-
-            // A long name takes a smaller size instead of a second line.
-            ScreenWidgets.Label(tileRect, "Name", name, name.Length > 9 ? 28f : 34f, ScreenWidgets.Top, new Vec2(0f, -150f), new Vec2(Tile - 10f, 44f), ScreenStyle.Light);
-            tile.state = ScreenWidgets.Label(tileRect, "State", "On", 34f, ScreenWidgets.Top, new Vec2(0f, -192f), new Vec2(Tile - 10f, 40f), ScreenStyle.Light, bold: true);
-            widgets.MakeButton(tileRect, tile.Flip);
+            tile.box = cell.Box;
+            tile.icon = cell.Icon;
+            tile.state = cell.State;
             tile.Show();
+            byShape[cell.Shape] = tile;
             tiles[i] = tile;
         }
 
         controller.tiles = tiles;
+        controller.ownShapesButton = widgets.Button(card, "Your Shapes", "Your own shapes", ScreenWidgets.Top, new Vec2(0f, -height + 48f + 80f + 190f), new Vec2(640f, 140f), primary: false, controller.ToOwnShapes);
         controller.doneButton = widgets.Button(card, "Done", "Done", ScreenWidgets.Top, new Vec2(0f, -height + 48f + 80f), new Vec2(640f, 160f), primary: true, controller.CloseChooser);
         return PanelTweens.Pop(card.SceneObject);
     }

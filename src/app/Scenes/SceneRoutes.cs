@@ -4,7 +4,7 @@ using Tidecharm.Engine.Scenes;
 namespace Tidecharm.App.Scenes;
 
 /// <summary>
-/// The scenes a player moves between: the game with its main menu and practice. Each is built
+/// The scenes a player moves between: the game with its main menu, practice and the own-shapes screen. Each is built
 /// afresh when it is entered; the game keeps the network clock of its first build, so coming back to the menu asks no
 /// time server again, and a mode the command line started runs only the first time.
 /// </summary>
@@ -19,6 +19,8 @@ public sealed class SceneRoutes
         menuSettings = menu with { Menus = true, Routes = this };
         Menu = BuildMenu;
         Practice = world => PracticeScene.Build(world, this);
+        OwnShapes = world => OwnShapesScene.Build(world, this, Menu);
+        OwnShapesFromPractice = world => OwnShapesScene.Build(world, this, Practice);
     }
 
     /// <summary>Routes for a player at the window with the default game.</summary>
@@ -27,6 +29,12 @@ public sealed class SceneRoutes
     public Action<World> Menu { get; }
 
     public Action<World> Practice { get; }
+
+    /// <summary>The own-shapes screen, going back to the menu.</summary>
+    public Action<World> OwnShapes { get; }
+
+    /// <summary>The own-shapes screen, going back to practice.</summary>
+    public Action<World> OwnShapesFromPractice { get; }
 
     /// <summary>Leaves the current scene for <paramref name="build"/> once this frame has ended.</summary>
     public static void Go(World world, Action<World> build)

@@ -72,13 +72,13 @@ public sealed class PlayerShapes
     }
 
     /// <summary>
-    /// Records <paramref name="stroke"/> as the player's way of drawing <paramref name="shape"/>, saves, and uses it at
-    /// once. The outcome tells how well the stroke read as that shape before it was added, and which other shape of
-    /// <paramref name="templates"/> it read as, if any. Null when the stroke is too short to keep.
+    /// How <paramref name="stroke"/> reads as <paramref name="shape"/>, and which other shape of
+    /// <paramref name="templates"/> it reads as better, if any (a distractor too: then it is no shape at all), without
+    /// keeping it. Null when the stroke is too short to keep.
     /// </summary>
-    public RecordOutcome? Record(ShapeTemplate shape, IReadOnlyList<Vec2> stroke, IReadOnlyList<ShapeTemplate> templates)
+    public RecordOutcome? Check(ShapeTemplate shape, IReadOnlyList<Vec2> stroke, IReadOnlyList<ShapeTemplate> templates)
     {
-        if (Normalised(stroke) is not { } points)
+        if (Normalised(stroke) is null)
         {
             return null;
         }
@@ -86,14 +86,28 @@ public sealed class PlayerShapes
         var own = ShapeDetection.Define(stroke, [shape]);
         var best = ShapeDetection.Define(stroke, templates);
         var score = own?.score ?? float.NegativeInfinity;
-        var other = best?.bestTemplate is { } winner && winner != shape && winner.IsPlayable && best.score > score ? winner : null;
+        var other = best?.bestTemplate is { } winner && winner != shape && winner.enabled && best.score > score ? winner : null;
+        return new RecordOutcome(score, other, other is null ? float.NegativeInfinity : best!.score);
+    }
+
+    /// <summary>
+    /// Records <paramref name="stroke"/> as the player's way of drawing <paramref name="shape"/>, saves, and uses it at
+    /// once. The outcome is <see cref="Check"/>'s, from before the stroke was added. Null when the stroke is too short
+    /// to keep.
+    /// </summary>
+    public RecordOutcome? Record(ShapeTemplate shape, IReadOnlyList<Vec2> stroke, IReadOnlyList<ShapeTemplate> templates)
+    {
+        if (Check(shape, stroke, templates) is not { } outcome || Normalised(stroke) is not { } points)
+        {
+            return null;
+        }
 
         if (!recordings.TryGetValue(shape.Name, out var list))
         {
             list = recordings[shape.Name] = new List<Recording>();
         }
 
-        list.Add(new Recording(points, score));
+        list.Add(new Recording(points, outcome.Score));
         if (list.Count > PerShape)
         {
             list.RemoveAt(0);
@@ -101,7 +115,7 @@ public sealed class PlayerShapes
 
         shape.UsePlayerDefinitions(list.Select(r => r.Definition));
         Save();
-        return new RecordOutcome(score, other, other is null ? float.NegativeInfinity : best!.score);
+        return outcome;
     }
 
     /// <summary>Forgets the player's recordings of <paramref name="shape"/> and saves.</summary>

@@ -67,6 +67,22 @@ public sealed class PlayerShapesTests : IDisposable
     }
 
     [Fact]
+    public void ACheckedStrokeIsNotKeptAndAStrayLineReadsAsNoShape()
+    {
+        var shapes = new PlayerShapes(new DataFiles(folder.Path));
+        var v = Shape("v");
+        var shipped = v.TransformedShapeCount;
+
+        var outcome = shapes.Check(v, [.. Enumerable.Range(0, 21).Select(i => new Vec2(i * 10f, i * 4f))], templates);
+
+        Assert.True(outcome!.ReadAs is { distractor: true }, $"read as {outcome.ReadAs?.Name ?? "nothing"}");
+        Assert.Empty(shapes.Of("v"));
+        Assert.Equal(shipped, v.TransformedShapeCount);
+        Assert.False(File.Exists(folder.PathOf(PlayerShapes.FileName)));
+        Assert.Null(shapes.Check(v, [new(5, 5), new(5, 5)], templates));
+    }
+
+    [Fact]
     public void ResettingOneShapeOrAllRemovesTheirRecordings()
     {
         var shapes = new PlayerShapes(new DataFiles(folder.Path));

@@ -16,6 +16,7 @@ public sealed class PracticeController : Component, IBackHandler
     public Button? backButton;
     public Button? shapesButton;
     public Button? doneButton;
+    public Button? ownShapesButton;
     public ShapeToggleTile[] tiles = [];
 
     public bool ChooserOpen => chooser.IsAlive() && chooser.IsOpen;
@@ -35,6 +36,13 @@ public sealed class PracticeController : Component, IBackHandler
     {
         routes ??= SceneRoutes.ForPlayer();
         SceneRoutes.Go(SceneObject.World, routes.Menu);
+    }
+
+    /// <summary>Leaves for the own-shapes screen, which comes back here.</summary>
+    public void ToOwnShapes()
+    {
+        routes ??= SceneRoutes.ForPlayer();
+        SceneRoutes.Go(SceneObject.World, routes.OwnShapesFromPractice);
     }
 
     public void OpenChooser()

@@ -12,47 +12,21 @@ namespace Tidecharm.App.Tests.Scenes.Practice;
 
 /// <summary>Practice as a player reaches it: from the main menu and back, with a readout of each stroke and a choice of shapes.</summary>
 [Collection(SceneCollection.Name)]
-public sealed class PracticeFlowTests : IDisposable
+public sealed class PracticeFlowTests : SceneFlowTest
 {
-    private const float Frame = 1f / 60f;
-
-    private readonly EngineServices services = EngineServices.ForTests();
-    private readonly World world;
-    private readonly SceneRoutes routes = new(new GameSceneSettings { Seed = 5, Tutorial = false });
-
-    public PracticeFlowTests()
-    {
-        services.Preferences.SetString(MobileGameSystems.Menus.TOSMenu.AcceptedKey, "1/1/2100");
-        world = new World { Services = services };
-    }
-
-    public void Dispose()
-    {
-        world.Dispose();
-        services.Dispose();
-    }
-
-    private PracticeController Practice => world.FindObjectOfType<PracticeController>() ?? throw new InvalidOperationException("not in practice");
-
-    private void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            world.Step(Frame);
-        }
-    }
+    private PracticeController Practice => World.FindObjectOfType<PracticeController>() ?? throw new InvalidOperationException("not in practice");
 
     private void Draw(params Vec2[] points)
     {
-        world.Input.Press(0, points[0]);
+        World.Input.Press(0, points[0]);
         Step();
         foreach (var point in points)
         {
-            world.Input.Move(0, point);
+            World.Input.Move(0, point);
             Step();
         }
 
-        world.Input.Release(0, points[^1]);
+        World.Input.Release(0, points[^1]);
         Step();
     }
 
@@ -74,24 +48,24 @@ public sealed class PracticeFlowTests : IDisposable
     [Fact]
     public void ThePracticeButtonLeadsFromTheMenuAndBackAndEscClosesTheChoiceFirst()
     {
-        world.Screen.SetSize(1080, 1920);
-        world.LoadScene(routes.Menu);
+        World.Screen.SetSize(1080, 1920);
+        World.LoadScene(Routes.Menu);
         Step(3);
-        var menu = world.FindObjectOfType<ScreenNavigator>()!;
+        var menu = World.FindObjectOfType<ScreenNavigator>()!;
 
-        Taps.Tap(world, menu.Screens!.Practice!);
+        Taps.Tap(World, menu.Screens!.Practice!);
 
-        Assert.Null(world.FindObjectOfType<ScreenNavigator>());
-        Taps.Tap(world, Practice.shapesButton!);
+        Assert.Null(World.FindObjectOfType<ScreenNavigator>());
+        Taps.Tap(World, Practice.shapesButton!);
         Assert.True(Practice.ChooserOpen);
 
         Practice.Back();
         Step(30);
         Assert.False(Practice.ChooserOpen);
 
-        Taps.Tap(world, Practice.backButton!);
-        Assert.Null(world.FindObjectOfType<PracticeController>());
-        var navigator = world.FindObjectOfType<ScreenNavigator>();
+        Taps.Tap(World, Practice.backButton!);
+        Assert.Null(World.FindObjectOfType<PracticeController>());
+        var navigator = World.FindObjectOfType<ScreenNavigator>();
         Assert.NotNull(navigator);
         Step(30);
         Assert.True(navigator.Screens!.Displays.MainMenu.IsOpen);
@@ -100,9 +74,9 @@ public sealed class PracticeFlowTests : IDisposable
     [Fact]
     public void EachStrokeSaysWhatItReadAsAndTheEarlierOnesStayInTheRow()
     {
-        world.LoadScene(routes.Practice);
+        World.LoadScene(Routes.Practice);
         Step(3);
-        var readout = world.FindObjectOfType<StrokeReadout>()!;
+        var readout = World.FindObjectOfType<StrokeReadout>()!;
 
         Draw(Path(10, new(150f, 560f), new(230f, 380f), new(310f, 560f)));
         Assert.Equal("V", readout.title!.Text);
@@ -120,7 +94,7 @@ public sealed class PracticeFlowTests : IDisposable
     [Fact]
     public void ThePearlsAskOnlyForTheChosenShapesAtOnceAndAfterTheNextStart()
     {
-        world.LoadScene(routes.Practice);
+        World.LoadScene(Routes.Practice);
         Step(3);
         var keep = ShapeDetection.PlayableTemplates.Single(s => s.Name == "circle");
         foreach (var tile in Practice.tiles.Where(t => t.shape != keep))
@@ -131,7 +105,7 @@ public sealed class PracticeFlowTests : IDisposable
         Step();
         AssertPearlsAskOnlyFor(keep);
 
-        world.LoadScene(routes.Practice);
+        World.LoadScene(Routes.Practice);
         Step(3);
         AssertPearlsAskOnlyFor(keep);
         Assert.Single(Practice.tiles, t => t.state!.Text == "On");
@@ -139,7 +113,7 @@ public sealed class PracticeFlowTests : IDisposable
 
     private void AssertPearlsAskOnlyFor(ShapeTemplate shape)
     {
-        var pearls = world.FindObjectsOfType<MultiSequenceShapeInteractor>();
+        var pearls = World.FindObjectsOfType<MultiSequenceShapeInteractor>();
         Assert.Equal(4, pearls.Length);
         Assert.All(pearls, p => Assert.All(p.sequences.SelectMany(s => s.sequence).Append(p.Sequence.FirstOrDefault() ?? shape), s => Assert.Same(shape, s)));
     }
