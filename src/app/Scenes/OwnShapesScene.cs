@@ -97,7 +97,7 @@ public static class OwnShapesScene
         var card = ScreenWidgets.Rect(root, "Overview", ScreenWidgets.Middle, Vec2.Zero, new Vec2(840f, height));
         widgets.Box(card, ScreenStyle.Panel with { a = 0.97f }, raycastTarget: true);
         ScreenWidgets.Label(card, "Heading", Heading, ScreenStyle.HeadingText, ScreenWidgets.Top, new Vec2(0f, -100f), new Vec2(800f, 120f), ScreenStyle.Light, bold: true);
-        ScreenWidgets.Label(card, "Hint", "Draw shapes your way; the game learns them.\nUnder each: strokes kept · their score", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -200f), new Vec2(800f, 100f), ScreenStyle.Muted);
+        ScreenWidgets.Label(card, "Hint", "Under each: strokes kept · their score", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -200f), new Vec2(800f, 100f), ScreenStyle.Muted);
         controller.tiles = ShapeTileGrid.Build(card, widgets, shapes, GridTop, controller.Select).Tiles;
         controller.forgetAllButton = widgets.Button(card, "Forget All", "Forget all", ScreenWidgets.Top, new Vec2(0f, -GridTop - gridHeight - 60f - 70f), new Vec2(640f, 140f), primary: false, controller.AskForgetAll);
         widgets.Button(card, "Leave", "Done", ScreenWidgets.Top, new Vec2(0f, -height + 48f + 80f), new Vec2(640f, 160f), primary: true, controller.Leave);

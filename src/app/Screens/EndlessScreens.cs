@@ -62,7 +62,7 @@ public static class EndlessScreens
         card.best = best;
         card.start = start;
 
-        var results = GameScreens.Card(menus, widgets, "Endless Results", 1180f, "Out of hearts", out var resultsScreen);
+        var results = GameScreens.Card(menus, widgets, "Endless Results", 1200f, "Out of hearts", out var resultsScreen);
         var heading = results.SceneObject.GetComponentsInChildren<TextLabel>()[0];
         var mode = ScreenWidgets.Label(results, "Mode", "", ScreenStyle.BodyText, ScreenWidgets.Top, new Vec2(0f, -215f), new Vec2(WideButton + 80f, 80f), ScreenStyle.Light);
         ScreenWidgets.Label(results, "Score Caption", "Score", ScreenStyle.SmallText, ScreenWidgets.Top, new Vec2(0f, -310f), new Vec2(WideButton, 60f), ScreenStyle.Muted);
@@ -73,8 +73,8 @@ public static class EndlessScreens
         var cleared = Stat(results, "Waves Cleared", "Waves cleared", -1);
         var combo = Stat(results, "Best Combo", "Best combo", 0);
         var accuracy = Stat(results, "Accuracy", "Accuracy", 1);
-        var retry = widgets.Button(results, "Retry", "Retry", ScreenWidgets.Top, new Vec2(0f, -850f), new Vec2(WideButton, PrimaryHeight), primary: true, modes.Retry);
-        var menu = widgets.Button(results, "Menu", "Menu", ScreenWidgets.Top, new Vec2(0f, -1040f), new Vec2(WideButton, ButtonHeight), primary: false, navigator.ExitToMenu);
+        var retry = widgets.Button(results, "Retry", "Retry", ScreenWidgets.Top, new Vec2(0f, -870f), new Vec2(WideButton, PrimaryHeight), primary: true, modes.Retry);
+        var menu = widgets.Button(results, "Menu", "Menu", ScreenWidgets.Top, new Vec2(0f, -1060f), new Vec2(WideButton, ButtonHeight), primary: false, navigator.ExitToMenu);
 
         var view = new SceneObject("Endless Results View").AddComponent<EndlessResultsView>();
         view.screen = resultsScreen;

@@ -282,8 +282,8 @@ public static class GameScreens
             SeasonalMenu.Build(page, widgets, tagline, seasons, new Vec2(0f, -670f));
         }
 
-        // Under Play, rows of buttons a pitch apart: endless and the daily challenge, the quests and the shop, the
-        // level select and the scores, then Settings and Quit. The card hangs from just under the weekend banner.
+        // Play and the level select, then rows of buttons a pitch apart: endless and the daily challenge, the quests and
+        // the shop, practice and the scores, then Settings and Quit. The card hangs from just under the weekend banner.
         const float Pitch = 160f;
         const float CardTop = 210f;
         var rows = quests is null ? 3 : 4;

@@ -20,34 +20,41 @@ public class EndlessWave100Benchmarks
 
     private readonly FrameRecorder recorder = new(FramesPerIteration * 6);
     private EndlessWaveLoad load = null!;
+    private string method = "";
 
     [GlobalSetup(Target = nameof(Played))]
-    public void SetupPlayed() => load = new EndlessWaveLoad(bot: true);
+    public void SetupPlayed()
+    {
+        method = nameof(Played);
+        load = new EndlessWaveLoad(bot: true);
+    }
 
     [GlobalSetup(Target = nameof(Swimming))]
-    public void SetupSwimming() => load = new EndlessWaveLoad(bot: false);
+    public void SetupSwimming()
+    {
+        method = nameof(Swimming);
+        load = new EndlessWaveLoad(bot: false);
+    }
 
     [GlobalCleanup]
     public void CleanUp()
     {
-        recorder.Save(FrameRecorder.Key(nameof(EndlessWave100Benchmarks) + "." + nameof(Played), 0));
+        recorder.Save(FrameRecorder.Key(nameof(EndlessWave100Benchmarks) + "." + method, 0));
         load.Dispose();
     }
 
     [Benchmark]
-    public int Played()
+    public int Played() => TimedFrame();
+
+    [Benchmark]
+    public int Swimming() => TimedFrame();
+
+    private int TimedFrame()
     {
         recorder.BeginUnit();
         var begin = System.Diagnostics.Stopwatch.GetTimestamp();
         load.Step();
         recorder.Add(System.Diagnostics.Stopwatch.GetElapsedTime(begin).TotalMilliseconds);
-        return Spawner.CurrentFishCount;
-    }
-
-    [Benchmark]
-    public int Swimming()
-    {
-        load.Step();
         return Spawner.CurrentFishCount;
     }
 }
