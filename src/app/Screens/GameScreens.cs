@@ -77,7 +77,7 @@ public static class GameScreens
         var endScreens = menus.SceneObject.AddComponent<EndLevelScreens>();
 
         var glyphs = new QuestGlyphs(widgets.Sprites);
-        var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit, out var practice);
+        var main = BuildMainMenu(menus, widgets, glyphs, navigator, scene.Quests, scene.Seasons, out var play, out var menuSettings, out var quit, out var practice, out var ownShapes);
         var pause = BuildPause(menus, widgets, navigator, out var resume, out var pauseSettings, out var pauseMenu);
         ConsentParts? consent = null;
         var settings = BuildSettings(menus, widgets, navigator, mixer, out var done, out var music, out var effects, out var playerName);
@@ -172,6 +172,7 @@ public static class GameScreens
             NotificationToast = notificationToast,
             LiveOpsSettings = toggles,
             Practice = practice,
+            OwnShapes = ownShapes,
             Endless = endless,
             Opening = opening,
             UiScale = uiScale,
@@ -269,7 +270,7 @@ public static class GameScreens
         return image;
     }
 
-    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, ScreenNavigator navigator, QuestSystem? quests, SeasonalLooks? seasons, out Button play, out Button settings, out Button quit, out Button practice)
+    private static UIDisplay BuildMainMenu(RectTransform menus, ScreenWidgets widgets, QuestGlyphs glyphs, ScreenNavigator navigator, QuestSystem? quests, SeasonalLooks? seasons, out Button play, out Button settings, out Button quit, out Button practice, out Button ownShapes)
     {
         var page = ScreenWidgets.Stretch(menus, "Main Menu");
         var display = PanelTweens.Pop(page.SceneObject);
@@ -316,10 +317,20 @@ public static class GameScreens
             QuestScreens.BalancePill(page, widgets, glyphs, quests.Shells, new Vec2(1f, 1f), new Vec2(-Margin - 150f, -Margin - 55f));
         }
 
-        // Practice and the scores share a row, Settings and Quit the last one.
+        // Practice, the player's own shapes and the scores share a row in thirds, Settings and Quit the last one.
         y -= Pitch;
-        practice = widgets.Button(card, "Practice", "Practice", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenPractice);
-        widgets.Button(card, "Scores", "Scores", ScreenWidgets.Top, new Vec2(right, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenScores);
+        var third = (WideButton - 40f) / 3f;
+        var thirdStep = third + 20f;
+        practice = widgets.Button(card, "Practice", "Practice", ScreenWidgets.Top, new Vec2(-thirdStep, y), new Vec2(third, ButtonHeight), primary: false, navigator.OpenPractice);
+        ownShapes = widgets.Button(card, "Your Shapes", "Your shapes", ScreenWidgets.Top, new Vec2(0f, y), new Vec2(third, ButtonHeight), primary: false, navigator.OpenOwnShapes);
+        var scores = widgets.Button(card, "Scores", "Scores", ScreenWidgets.Top, new Vec2(thirdStep, y), new Vec2(third, ButtonHeight), primary: false, navigator.OpenScores);
+        foreach (var button in new[] { practice, ownShapes, scores })
+        {
+            var label = button.SceneObject.GetComponentInChildren<TextLabel>()!;
+            label.FontSize = 46f;
+            label.Wrap = true;
+        }
+
         y -= Pitch;
         settings = widgets.Button(card, "Settings", "Settings", ScreenWidgets.Top, new Vec2(left, y), new Vec2(half, ButtonHeight), primary: false, navigator.OpenSettings);
         quit = widgets.Button(card, "Quit", "Quit", ScreenWidgets.Top, new Vec2(right, y), new Vec2(half, ButtonHeight), primary: false, navigator.Quit);

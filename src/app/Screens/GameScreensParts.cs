@@ -48,6 +48,9 @@ public sealed record GameScreensParts(
     /// <summary>The main menu's way to the practice scene.</summary>
     public Button? Practice { get; init; }
 
+    /// <summary>The main menu's way to the player's own shapes.</summary>
+    public Button? OwnShapes { get; init; }
+
     /// <summary>The endless modes' daily card, results screen and level-pill labels.</summary>
     public EndlessScreens.Parts? Endless { get; init; }
 

@@ -163,6 +163,18 @@ public sealed class ScreenNavigator : Component, IBackHandler
         SceneRoutes.Go(SceneObject.World, routes.Practice);
     }
 
+    /// <summary>Leaves the main menu for the player's own shapes (at the end of this frame); their Back returns here.</summary>
+    public void OpenOwnShapes()
+    {
+        if (GameManager.IsPlaying || !IsOpen(mainMenu))
+        {
+            return;
+        }
+
+        routes ??= SceneRoutes.ForPlayer();
+        SceneRoutes.Go(SceneObject.World, routes.OwnShapes);
+    }
+
     /// <summary>Opens the scores in place of the main menu.</summary>
     public void OpenScores() => OpenPage(scoresPage);
 

@@ -1,5 +1,6 @@
 using Tidecharm.App.Scenes;
 using Tidecharm.App.Scenes.Game;
+using Tidecharm.App.Scenes.OwnShapes;
 using Tidecharm.App.Scenes.Practice;
 using Tidecharm.App.Screens;
 using Tidecharm.App.Tests.Screens;
@@ -65,6 +66,30 @@ public sealed class PracticeFlowTests : SceneFlowTest
 
         Taps.Tap(World, Practice.backButton!);
         Assert.Null(World.FindObjectOfType<PracticeController>());
+        var navigator = World.FindObjectOfType<ScreenNavigator>();
+        Assert.NotNull(navigator);
+        Step(30);
+        Assert.True(navigator.Screens!.Displays.MainMenu.IsOpen);
+    }
+
+    [Fact]
+    public void YourShapesLeadsFromTheMenuStraightToTheOwnShapesAndLeavingReturnsToTheMenu()
+    {
+                World.LoadScene(Routes.Menu);
+        Step(3);
+        var menu = World.FindObjectOfType<ScreenNavigator>()!;
+
+        Taps.Tap(World, menu.Screens!.OwnShapes!);
+
+        Assert.Null(World.FindObjectOfType<ScreenNavigator>());
+        var ownShapes = World.FindObjectOfType<OwnShapesController>();
+        Assert.NotNull(ownShapes);
+        Assert.True(ownShapes.OverviewOpen);
+
+        // Esc (or Done) on the overview leaves the screen, to where it was opened from.
+        ownShapes.Back();
+        Step();
+        Assert.Null(World.FindObjectOfType<OwnShapesController>());
         var navigator = World.FindObjectOfType<ScreenNavigator>();
         Assert.NotNull(navigator);
         Step(30);
