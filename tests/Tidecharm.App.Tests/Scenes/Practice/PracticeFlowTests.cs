@@ -75,7 +75,7 @@ public sealed class PracticeFlowTests : SceneFlowTest
     [Fact]
     public void YourShapesLeadsFromTheMenuStraightToTheOwnShapesAndLeavingReturnsToTheMenu()
     {
-                World.LoadScene(Routes.Menu);
+        World.LoadScene(Routes.Menu);
         Step(3);
         var menu = World.FindObjectOfType<ScreenNavigator>()!;
 
