@@ -74,15 +74,12 @@ public static class GameScene
         var effects = layers.Add("Effects").Name;
         var stroke = layers.Add("Stroke").Name;
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = SceneObject.MainCameraTag };
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        var camera = MainCamera.Create();
         var feedback = FeedbackSettings.Load();
-        cameraObject.AddComponent<CameraShake>().Settings = feedback;
+        camera.SceneObject.AddComponent<CameraShake>().Settings = feedback;
 
         // First on the camera's object, so the view is fitted before anything measures it in a frame.
-        cameraObject.AddComponent<ShortSideFit>();
+        camera.SceneObject.AddComponent<ShortSideFit>();
 
         var pondSprites = new PondSprites();
         var fishSprites = new FishSpriteFactory(pondSprites);

@@ -16,10 +16,7 @@ public static class SplashScene
     public static void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var cameraObject = new SceneObject("Main Camera") { Tag = SceneObject.MainCameraTag };
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        var camera = MainCamera.Create();
         camera.BackgroundColor = Color.Lerp(EnvironmentLooks.Shallows.WaterTop, EnvironmentLook.BaseBottom, 0.5f);
 
         // A quarter of the way down, as the menu's title; at 60° from 10 units away the view is 11.5 units high.

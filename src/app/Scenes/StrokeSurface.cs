@@ -29,10 +29,7 @@ public sealed record StrokeSurface(Camera Camera, PondSprites Sprites, DrawShape
         var effects = layers.Add("Effects").Name;
         var stroke = layers.Add("Stroke").Name;
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = SceneObject.MainCameraTag };
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        var camera = MainCamera.Create();
         var sprites = new PondSprites();
         PondBackground.Create(sprites, EnvironmentLooks.Shallows, seed, layers.IdOf(background));
 

@@ -23,9 +23,7 @@ public static class UiTestScene
     {
         world.SortingLayers.Add("Play");
         world.SortingLayers.Add("Effects");
-        var cameraObject = new SceneObject("Main Camera") { Tag = SceneObject.MainCameraTag };
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        cameraObject.AddComponent<Camera>().BackgroundColor = Water;
+        MainCamera.Create().BackgroundColor = Water;
 
         var rounded = RoundedSprite();
         var mixer = AudioMixer.CreateDefault();

@@ -23,10 +23,7 @@ public static class GalleryScene
         var play = layers.Add("Play").Id;
         var labels = layers.Add("Labels").Name;
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = SceneObject.MainCameraTag };
-        cameraObject.Transform.Position = new Vec3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        var camera = MainCamera.Create();
 
         var pondSprites = new PondSprites();
         var factory = new FishSpriteFactory(pondSprites);
