@@ -32,6 +32,13 @@ public readonly record struct Rect(float x, float y, float width, float height)
     public static Rect MinMaxRect(float xMin, float yMin, float xMax, float yMax) =>
         new(xMin, yMin, xMax - xMin, yMax - yMin);
 
+    /// <summary>The rectangle spanning two points given in any order.</summary>
+    public static Rect Spanning(Vec2 a, Vec2 b) =>
+        MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+
+    /// <summary>This rectangle with every edge moved out by <paramref name="by"/>.</summary>
+    public Rect Grown(float by) => MinMaxRect(xMin - by, yMin - by, xMax + by, yMax + by);
+
     /// <summary>Whether the point lies inside; the minimum edges count as inside, the maximum edges do not.</summary>
     public bool Contains(Vec2 point) =>
         point.X >= xMin && point.X < xMax && point.Y >= yMin && point.Y < yMax;

@@ -63,6 +63,14 @@ public sealed class Camera : Component
 
     public Vec3 WorldToScreenPoint(Vec3 world) => ViewportToScreenPoint(WorldToViewportPoint(world));
 
+    /// <summary>The screen rectangle spanning the projections of two world points (opposite corners, in any order).</summary>
+    public Rect WorldToScreenRect(Vec3 a, Vec3 b)
+    {
+        var low = WorldToScreenPoint(a);
+        var high = WorldToScreenPoint(b);
+        return Rect.Spanning(new Vec2(low.X, low.Y), new Vec2(high.X, high.Y));
+    }
+
     public Vec3 ScreenToWorldPoint(Vec3 screen) => ViewportToWorldPoint(ScreenToViewportPoint(screen));
 
     public Vec3 ScreenToViewportPoint(Vec3 screen)

@@ -86,9 +86,7 @@ public sealed class RowSafeArea : IRowSafeArea
         if (Pearl.IsAlive())
         {
             var area = Pearl!.Footprint;
-            var low = camera.WorldToScreenPoint(new Vec3(area.xMin, area.yMin, 0f));
-            var high = camera.WorldToScreenPoint(new Vec3(area.xMax, area.yMax, 0f));
-            obstacles.Add(Rect.MinMaxRect(low.X, low.Y, high.X, high.Y));
+            obstacles.Add(camera.WorldToScreenRect(new Vec3(area.xMin, area.yMin, 0f), new Vec3(area.xMax, area.yMax, 0f)));
         }
 
         safe = Rect.MinMaxRect(Clearance, bottom + Clearance, width - Clearance, height - top - Clearance);
@@ -104,7 +102,7 @@ public sealed class RowSafeArea : IRowSafeArea
 
         var low = camera.WorldToScreenPoint(bottomLeft);
         var high = camera.WorldToScreenPoint(topRight);
-        var row = Rect.MinMaxRect(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y), MathF.Max(low.X, high.X), MathF.Max(low.Y, high.Y));
+        var row = Rect.Spanning(new Vec2(low.X, low.Y), new Vec2(high.X, high.Y));
         var shift = IntoSafe(row);
         var stepped = false;
 
@@ -115,7 +113,7 @@ public sealed class RowSafeArea : IRowSafeArea
             var hit = false;
             for (var i = 0; i < obstacles.Count; i++)
             {
-                var obstacle = Grow(obstacles[i], Clearance);
+                var obstacle = obstacles[i].Grown(Clearance);
                 if (!obstacle.Overlaps(moved))
                 {
                     continue;
@@ -225,6 +223,4 @@ public sealed class RowSafeArea : IRowSafeArea
         row.xMin >= safe.xMin - 0.5f && row.xMax <= safe.xMax + 0.5f && row.yMin >= safe.yMin - 0.5f && row.yMax <= safe.yMax + 0.5f;
 
     private static Rect Shifted(Rect rect, Vec2 by) => new(rect.x + by.X, rect.y + by.Y, rect.width, rect.height);
-
-    private static Rect Grow(Rect rect, float by) => Rect.MinMaxRect(rect.xMin - by, rect.yMin - by, rect.xMax + by, rect.yMax + by);
 }

@@ -49,7 +49,7 @@ public sealed class InstructionView
         CollectFootprints(world, camera);
         for (var i = 0; i < footprints.Count; i++)
         {
-            var footprint = Grow(footprints[i], Clearance);
+            var footprint = footprints[i].Grown(Clearance);
             if (!Inside(screen, footprint) || Overlaps(obstructions, footprint))
             {
                 return false;
@@ -163,9 +163,7 @@ public sealed class InstructionView
             var scale = renderer.Transform.LossyScale;
             var half = renderer.DrawSize.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * 0.5f;
             var position = renderer.Transform.Position;
-            var low = camera.WorldToScreenPoint(position - new Vec3(half, half, 0f));
-            var high = camera.WorldToScreenPoint(position + new Vec3(half, half, 0f));
-            result = Union(result, Rect.MinMaxRect(MathF.Min(low.X, high.X), MathF.Min(low.Y, high.Y), MathF.Max(low.X, high.X), MathF.Max(low.Y, high.Y)));
+            result = Union(result, camera.WorldToScreenRect(position - new Vec3(half, half, 0f), position + new Vec3(half, half, 0f)));
         }
 
         return result;
@@ -174,12 +172,8 @@ public sealed class InstructionView
     private Rect ScreenRect(Camera camera, RectTransform rect)
     {
         rect.GetWorldCorners(corners);
-        var a = camera.WorldToScreenPoint(corners[0]);
-        var b = camera.WorldToScreenPoint(corners[2]);
-        return Rect.MinMaxRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+        return camera.WorldToScreenRect(corners[0], corners[2]);
     }
-
-    private static Rect Grow(Rect rect, float by) => Rect.MinMaxRect(rect.xMin - by, rect.yMin - by, rect.xMax + by, rect.yMax + by);
 
     private static Rect Union(Rect a, Rect b) =>
         Rect.MinMaxRect(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
