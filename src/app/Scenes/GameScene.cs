@@ -188,6 +188,7 @@ public static class GameScene
         {
             Combo = combo,
             Powerups = powerups,
+            Feedback = feedback,
             Tutorial = tutorial,
             Mixer = mixer,
             Quests = quests,

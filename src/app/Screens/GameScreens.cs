@@ -64,7 +64,7 @@ public static class GameScreens
 
         // The opening card lies under the in-game bar, whose pause button stays within reach while it stands.
         var opening = LevelOpeningCard.Build(root, widgets);
-        var hud = BuildHud(root, widgets, navigator, health, scene.GameManager.maxHealth.Value, scene.Endless, out var healthDisplay, out var pauseButton, out var endlessHud);
+        var hud = BuildHud(root, widgets, navigator, health, scene.GameManager.maxHealth.Value, scene.Endless, scene.Feedback, out var healthDisplay, out var pauseButton, out var endlessHud);
         scene.LevelManager.openingSeconds = OpeningSeconds;
 
         var veilRect = ScreenWidgets.Stretch(root, "Veil");
@@ -182,7 +182,7 @@ public static class GameScreens
         return parts;
     }
 
-    private static UIDisplay BuildHud(RectTransform root, ScreenWidgets widgets, ScreenNavigator navigator, IntVariable health, int hearts, EndlessModes? endless, out HealthDisplay healthDisplay, out Button pauseButton, out EndlessHudLabel? endlessHud)
+    private static UIDisplay BuildHud(RectTransform root, ScreenWidgets widgets, ScreenNavigator navigator, IntVariable health, int hearts, EndlessModes? endless, Game.Feedback.FeedbackSettings feedback, out HealthDisplay healthDisplay, out Button pauseButton, out EndlessHudLabel? endlessHud)
     {
         var bar = ScreenWidgets.Stretch(root, "Hud");
         var display = PanelTweens.Slide(bar.SceneObject, new Vec2(0f, 320f));
@@ -207,11 +207,11 @@ public static class GameScreens
 
         pauseButton = widgets.MakeButton(pauseRect, navigator.Pause);
 
-        healthDisplay = BuildHearts(bar, widgets, health, Math.Max(1, hearts));
+        healthDisplay = BuildHearts(bar, widgets, health, Math.Max(1, hearts), feedback);
         return display;
     }
 
-    private static HealthDisplay BuildHearts(RectTransform bar, ScreenWidgets widgets, IntVariable health, int count)
+    private static HealthDisplay BuildHearts(RectTransform bar, ScreenWidgets widgets, IntVariable health, int count, Game.Feedback.FeedbackSettings feedback)
     {
         // The row sits in the middle of the space between the level pill and the pause button.
         const float Left = Margin + PillWidth;
@@ -247,7 +247,7 @@ public static class GameScreens
 
         var crack = row.SceneObject.AddComponent<HeartCrack>();
         crack.health = health;
-        crack.Settings = Game.Feedback.FeedbackSettings.Load();
+        crack.Settings = feedback;
         crack.SetHalves(leftHalves, rightHalves);
 
         var display = row.SceneObject.AddComponent<HealthDisplay>();

@@ -31,6 +31,9 @@ public sealed record GameSceneParts(
 
     public required PowerupManager Powerups { get; init; }
 
+    /// <summary>The play feedback's sizes and times, read once for the scene and its screens.</summary>
+    public required Tidecharm.Game.Feedback.FeedbackSettings Feedback { get; init; }
+
     /// <summary>Plays the tutorial level before the campaign until the player has finished it once.</summary>
     public required TutorialManager Tutorial { get; init; }
 
