@@ -20,6 +20,10 @@ namespace Tidecharm.Engine.Scenes;
 public abstract class Component : EngineObject
 {
     private SceneObject? owner;
+
+    // The owner's transform, kept here so a frame's reads of it skip a visit to the owner; the owner updates it when
+    // a transform subclass replaces its transform.
+    private Transform? transform;
     private bool enabled = true;
 
     internal FrameCalls frameCalls;
@@ -29,6 +33,7 @@ public abstract class Component : EngineObject
     internal bool startQueued;
     internal bool destroyed;
     internal bool destroyQueued;
+    internal bool updateResting;
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
     internal int runningRoutines;
@@ -37,7 +42,7 @@ public abstract class Component : EngineObject
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"This {GetType().Name} is not attached to a scene object; create components with SceneObject.AddComponent.");
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform ?? SceneObject.Transform;
 
     /// <summary>The name of its scene object.</summary>
     public override string Name
@@ -78,6 +83,30 @@ public abstract class Component : EngineObject
                 // As in the engines the game code was written for, disabling a component leaves its routines running;
                 // only deactivating its object or destroying it stops them.
                 TurnOff(stopRoutines: false);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether <see cref="Update"/> is called each frame while the component is on; true until a subclass sets it false.
+    /// A component with nothing to do for a while rests (false) and wakes (true) when something changes, so a crowd of
+    /// resting components costs nothing per frame. A component woken joins the end of the frame's update order, and
+    /// first updates the frame after it wakes when woken during the update step.
+    /// </summary>
+    protected bool UpdatesEachFrame
+    {
+        get => !updateResting;
+        set
+        {
+            if (updateResting != value)
+            {
+                return;
+            }
+
+            updateResting = !value;
+            if (isOn && !destroyed && owner is not null)
+            {
+                owner.World.ComponentUpdateRestChanged(this);
             }
         }
     }
@@ -267,8 +296,11 @@ public abstract class Component : EngineObject
     internal void Attach(SceneObject sceneObject, FrameCalls calls)
     {
         owner = sceneObject;
+        transform = sceneObject.Transform;
         frameCalls = calls;
     }
+
+    internal void TransformReplaced(Transform replacement) => transform = replacement;
 
     /// <summary>The object became active in the hierarchy, or the component was added to an active object.</summary>
     internal void Activate()

@@ -450,7 +450,7 @@ public sealed class World : IDisposable
             pendingStart.Add(component);
         }
 
-        if ((component.frameCalls & FrameCalls.Update) != 0)
+        if ((component.frameCalls & FrameCalls.Update) != 0 && !component.updateResting)
         {
             updates.Add(component);
         }
@@ -470,6 +470,23 @@ public sealed class World : IDisposable
 
         updates.Remove(component);
         lateUpdates.Remove(component);
+    }
+
+    internal void ComponentUpdateRestChanged(Component component)
+    {
+        if ((component.frameCalls & FrameCalls.Update) == 0)
+        {
+            return;
+        }
+
+        if (component.updateResting)
+        {
+            updates.Remove(component);
+        }
+        else if (component.updateSlot < 0)
+        {
+            updates.Add(component);
+        }
     }
 
     internal void CameraTurnedOn(Camera camera) => cameras.Add(camera);

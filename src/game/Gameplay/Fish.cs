@@ -49,6 +49,9 @@ public sealed class Fish : MultiSequenceShapeInteractor
     private Vec3 startPos;
     private IFishView? view;
 
+    // What the view was last told, so a fish far from the target (nearly all of them) tells it nothing each frame.
+    private float toldNearness = float.NaN;
+
     // Place in the living-fish list, kept by that list.
     internal int livingFishSlot = -1;
 
@@ -176,6 +179,7 @@ public sealed class Fish : MultiSequenceShapeInteractor
         base.OnEnable();
         Spawner.AddFish(this);
         startPos = Transform.Position;
+        toldNearness = float.NaN;
     }
 
     protected override void OnDisable()
@@ -195,7 +199,12 @@ public sealed class Fish : MultiSequenceShapeInteractor
         }
 
         var distance = (target - Transform.Position).Length();
-        view.SetNearTarget(Mathf.Clamp01(1f - (distance / NearTargetDistance)));
+        var nearness = Mathf.Clamp01(1f - (distance / NearTargetDistance));
+        if (nearness != toldNearness)
+        {
+            toldNearness = nearness;
+            view.SetNearTarget(nearness);
+        }
     }
 
     protected override void OnMatchCurrentShape(ShapeDetectionResult result)

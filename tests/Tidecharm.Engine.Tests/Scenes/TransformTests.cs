@@ -199,10 +199,13 @@ public sealed class TransformTests : WorldTest
         child.LocalPosition = new Vec3(1, 0, 0);
         _ = child.Position;
 
+        var earlier = sceneObject.AddComponent<Probe>();
         var replacement = sceneObject.AddComponent<WideTransform>();
         replacement.LocalPosition = new Vec3(5, 0, 0);
 
         Assert.Same(replacement, sceneObject.Transform);
+        Assert.Same(replacement, earlier.Transform);
+        Assert.Same(replacement, replacement.Transform);
         Assert.Same(replacement, parent.GetChild(0));
         Assert.Same(replacement, child.Parent);
         AssertNear(new Vec3(6, 0, 0), child.Position);

@@ -4,6 +4,7 @@ using Tidecharm.Engine.Rendering.Particles;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Serialization;
 using Tidecharm.Engine.Services;
+using Tidecharm.Engine.Timing;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Visuals;
 using Tidecharm.Recognition;
@@ -57,7 +58,13 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     private readonly ShapeInteractorEvent onEnableEvent;
     private readonly ShapeInteractorEvent onDisableEvent;
     private ShapeInteractor? subscribed;
+
+    // The subscribed interactor's transform, and whether it is on: its enable and disable events keep this, so a
+    // frame reads neither the interactor nor its object.
+    private Transform? followed;
+    private bool following;
     private RectTransform? rectTransform;
+    private GameTime? time;
     private Camera? mainCamera;
     private CanvasGroup? canvasGroup;
     private bool snapLayout = true;
@@ -65,9 +72,10 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     private Vec3 followShift;
     private int stepSide;
 
-    // A row whose icons have reached their places only bobs, until the icons or the row's settings change.
+    // A row whose icons have reached their places only bobs its current icon, until the icons or the row's settings change.
     private bool settled;
     private int settledVersion;
+    private RectTransform? settledCurrent;
 
     // The panel's corners relative to its position, valid while its size, pivot and scale stay as they were.
     private Vec3 cornerMin;
@@ -205,6 +213,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
 
         CreateDisplay(interactor.Sequence);
         Interactor_OnCurrentIndexChange(interactor.CurrentShapeIndex);
+        following = subscribed is not null && ReferenceEquals(interact, subscribed) && subscribed.IsActiveAndEnabled;
         snapLayout = true;
         snapFollow = true;
         LayoutRow(0f);
@@ -218,6 +227,11 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     public void Disable(ShapeInteractor? shapeInteractor)
     {
         settled = false;
+        if (ReferenceEquals(shapeInteractor, subscribed))
+        {
+            following = false;
+        }
+
         for (var i = 0; i < instancedImages.Count; i++)
         {
             if (instancedImages[i].IsAlive())
@@ -246,6 +260,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     protected override void Awake()
     {
         mainCamera = SceneObject.World.MainCamera;
+        time = SceneObject.World.Time;
         rectTransform = Transform as RectTransform;
         canvasGroup = GetComponent<CanvasGroup>();
     }
@@ -255,6 +270,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
         if (interactor.IsAlive())
         {
             subscribed = interactor;
+            followed = interactor.Transform;
             interactor.OnCurrentIndexChange += onCurrentIndexChange;
             interactor.OnSequenceChange += onSequenceChange;
             interactor.OnDisableEvent += onDisableEvent;
@@ -274,19 +290,24 @@ public sealed class ShapeInteractionSequenceDisplay : Component
             subscribed.OnDisableEvent -= onDisableEvent;
             subscribed.OnEnableEvent -= onEnableEvent;
             subscribed = null;
+            followed = null;
+            following = false;
         }
     }
 
     // After Update and the tweens, so the panel sits over where the interactor has moved to this frame.
     protected override void LateUpdate()
     {
-        LayoutRow(SceneObject.World.Time.UnscaledDeltaTime);
-        if (!interactor.IsAlive() || !interactor.IsActiveAndEnabled)
+        LayoutRow(time!.UnscaledDeltaTime);
+        if (following && ReferenceEquals(interactor, subscribed))
         {
-            return;
+            Follow(followed!.Position + positionOffset);
         }
-
-        Follow(interactor.Transform.Position + positionOffset);
+        else if (interactor.IsAlive() && interactor.IsActiveAndEnabled)
+        {
+            // Swapped for an interactor this panel has not subscribed to: read it directly.
+            Follow(interactor.Transform.Position + positionOffset);
+        }
     }
 
     private void LayoutRow(float deltaTime)
@@ -296,15 +317,16 @@ public sealed class ShapeInteractionSequenceDisplay : Component
             return;
         }
 
-        var time = SceneObject.World.Time.UnscaledTime;
+        var now = time!.UnscaledTime;
         if (settled && settledVersion == Row.Version && !snapLayout)
         {
-            Row.Bob(instancedImages, time);
+            Row.Bob(settledCurrent, now);
             return;
         }
 
-        settled = Row.Layout(rectTransform, instancedImages, background, time, deltaTime, snapLayout);
+        settled = Row.Layout(rectTransform, instancedImages, background, now, deltaTime, snapLayout);
         settledVersion = Row.Version;
+        settledCurrent = settled ? SequenceIconRow.CurrentIcon(instancedImages) : null;
         snapLayout = false;
     }
 
@@ -320,7 +342,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
 
         if (rectTransform.SizeDelta != cornersSize || rectTransform.Pivot != cornersPivot || rectTransform.LocalScale != cornersScale)
         {
-            Transform.Position = place;
+            rectTransform.Position = place;
             rectTransform.GetWorldCorners(corners);
             cornerMin = corners[0] - place;
             cornerMax = corners[2] - place;
@@ -339,14 +361,17 @@ public sealed class ShapeInteractionSequenceDisplay : Component
         }
         else
         {
-            var k = 1f - MathF.Exp(-followSharpness * SceneObject.World.Time.UnscaledDeltaTime);
+            var k = 1f - MathF.Exp(-followSharpness * time!.UnscaledDeltaTime);
             followShift += (shift - followShift) * k;
         }
 
+        // A panel without a parent (as every fish's is) compares its local position: reading back the world one would
+        // rebuild its world matrix every frame.
         var next = place + followShift;
-        if (Transform.Position != next)
+        var there = rectTransform.Parent is null ? rectTransform.LocalPosition : rectTransform.Position;
+        if (there != next)
         {
-            Transform.Position = next;
+            rectTransform.Position = next;
         }
     }
 
