@@ -16,8 +16,8 @@ using Tidecharm.Platform.Services;
 namespace Tidecharm.App.Hosting;
 
 /// <summary>
-/// Sets up the data folder, the log and the services, then runs what the command line asked for in one world that
-/// holds those services until the preferences are saved.
+/// Sets up the data folder, the log and the services (on a worker, while the window starts), then runs what the command
+/// line asked for in one world that holds those services until the preferences are saved.
 /// </summary>
 public static class AppLauncher
 {
@@ -42,33 +42,22 @@ public static class AppLauncher
         ILogSink log = fileLog is null
             ? new CompositeLogSink(new StandardErrorLogSink(), errors)
             : new CompositeLogSink(ConsoleFor(options), fileLog, errors);
-        using var services = DesktopServices.Create(dataFolder, options.Dev, log, TimeServer(), folderLock.Problem);
-        using var world = new World { Services = services };
-        if (services.SaveProblems.Notice is { } notice)
-        {
-            Log.Error(notice);
-        }
-        else
-        {
-            RemoveInterruptedSaves(dataFolder);
-        }
 
-        LeaderboardManager.SignInSilently();
-        UiScaleSetting.Apply(world);
-
-        // The sound assets name their clips in the game's recipes.
-        SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
+        // The services are built on a worker while the window starts; the first scene waits for them. The content
+        // folder is made here, as it is for the main thread to make.
+        var content = Resources.Library;
+        var services = ServicesBuild.Start(
+            () => OpenServices(dataFolder, options.Dev, log, TimeServer(content), folderLock.Problem),
+            dataFolder,
+            options.Dev,
+            log);
         try
         {
-            return options.Mode switch
-            {
-                AppOptions.RunMode.Headless => RunHeadless(world, options, errors),
-                _ => new WindowRunner(SceneFor(options), options.Mute, options.Dev).Run(world, WindowOptionsFor(options)),
-            };
+            return RunInWorld(options, services, log, errors);
         }
         finally
         {
-            services.Preferences.Save();
+            services.GetAwaiter().GetResult().Dispose();
         }
     }
 
@@ -82,6 +71,51 @@ public static class AppLauncher
         var everything = options.Dev || options.Mode != AppOptions.RunMode.Window;
         return new ConsoleLogSink { MinimumLevel = everything ? LogLevel.Info : LogLevel.Warning };
     }
+
+    private static int RunInWorld(AppOptions options, Task<EngineServices> services, ILogSink log, CountingLogSink errors)
+    {
+        using var world = new World();
+        world.AwaitServices(services, log);
+
+        // The sound assets name their clips in the game's recipes.
+        SoundClips.Library = new ClipLibrary(GameSoundRecipes.All);
+        try
+        {
+            return options.Mode switch
+            {
+                AppOptions.RunMode.Headless => RunHeadless(world, options, errors),
+                _ => new WindowRunner(AfterServices(SceneFor(options)), options.Mute, options.Dev).Run(world, WindowOptionsFor(options)),
+            };
+        }
+        finally
+        {
+            world.Services.Preferences.Save();
+        }
+    }
+
+    // On the worker: the services, then what the data folder's state asks for before any scene.
+    private static EngineServices OpenServices(string dataFolder, bool dev, ILogSink log, string timeServer, string? readOnlyReason)
+    {
+        var services = DesktopServices.Create(dataFolder, dev, log, timeServer, readOnlyReason);
+        if (services.SaveProblems.Notice is { } notice)
+        {
+            Log.Error(notice);
+        }
+        else
+        {
+            RemoveInterruptedSaves(dataFolder);
+        }
+
+        return services;
+    }
+
+    // The first scene is where the services are first needed: its first read of them waits for the worker.
+    private static Action<World> AfterServices(Action<World> scene) => world =>
+    {
+        LeaderboardManager.SignInSilently();
+        UiScaleSetting.Apply(world);
+        scene(world);
+    };
 
     private static FileLogSink? OpenLogFile(string dataFolder)
     {
@@ -97,9 +131,9 @@ public static class AppLauncher
     }
 
     // The content setting, unless the environment points elsewhere (tests run a local server).
-    private static string TimeServer()
+    private static string TimeServer(ResourceLibrary content)
     {
-        var settings = Resources.Load<NetworkTimeSettings>("Settings/NetworkTime") ?? new NetworkTimeSettings();
+        var settings = content.Load<NetworkTimeSettings>("Settings/NetworkTime") ?? new NetworkTimeSettings();
         return settings.Resolve(Environment.GetEnvironmentVariable(NetworkTimeSettings.EnvironmentVariable));
     }
 
@@ -120,7 +154,7 @@ public static class AppLauncher
 
         // An endless run is over when its hearts are; the report is of that one run.
         var endless = options.PlayMode != GameMode.Campaign;
-        var runner = new HeadlessRunner(SceneFor(options with { Seed = seed })) { StopWhen = endless ? () => report.EndlessRuns.Count > 0 : null };
+        var runner = new HeadlessRunner(AfterServices(SceneFor(options with { Seed = seed }))) { StopWhen = endless ? () => report.EndlessRuns.Count > 0 : null };
         var status = runner.Run(world, options.Seconds ?? 0, report);
         if (status != 0 || options.ReportPath is null)
         {

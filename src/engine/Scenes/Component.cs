@@ -20,6 +20,10 @@ namespace Tidecharm.Engine.Scenes;
 public abstract class Component : EngineObject
 {
     private SceneObject? owner;
+
+    // The owner's transform, kept here so a frame's reads of it skip a visit to the owner; the owner updates it when
+    // a transform subclass replaces its transform.
+    private Transform? transform;
     private bool enabled = true;
 
     internal FrameCalls frameCalls;
@@ -29,6 +33,7 @@ public abstract class Component : EngineObject
     internal bool startQueued;
     internal bool destroyed;
     internal bool destroyQueued;
+    internal bool updateResting;
     internal int updateSlot = -1;
     internal int lateUpdateSlot = -1;
     internal int runningRoutines;
@@ -37,7 +42,7 @@ public abstract class Component : EngineObject
     /// <summary>The object this component is attached to.</summary>
     public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"This {GetType().Name} is not attached to a scene object; create components with SceneObject.AddComponent.");
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform ?? SceneObject.Transform;
 
     /// <summary>The name of its scene object.</summary>
     public override string Name
@@ -82,10 +87,36 @@ public abstract class Component : EngineObject
         }
     }
 
+    /// <summary>
+    /// Whether <see cref="Update"/> is called each frame while the component is on; true until a subclass sets it false.
+    /// A component with nothing to do for a while rests (false) and wakes (true) when something changes, so a crowd of
+    /// resting components costs nothing per frame. A component woken joins the end of the frame's update order, and
+    /// first updates the frame after it wakes when woken during the update step.
+    /// </summary>
+    protected bool UpdatesEachFrame
+    {
+        get => !updateResting;
+        set
+        {
+            if (updateResting != value)
+            {
+                return;
+            }
+
+            updateResting = !value;
+            if (isOn && !destroyed && owner is not null)
+            {
+                owner.World.ComponentUpdateRestChanged(this);
+            }
+        }
+    }
+
     /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
     public bool IsActiveAndEnabled => isOn && !destroyed;
 
-    public override bool IsDestroyed => destroyed || (owner?.IsDestroyed ?? false);
+    // Destroying an object destroys each of its components before the object itself counts as destroyed, so the
+    // component's own flag says it all, without a visit to the owner on every liveness check.
+    public override bool IsDestroyed => destroyed;
 
     internal World World => SceneObject.World;
 
@@ -244,6 +275,18 @@ public abstract class Component : EngineObject
     {
     }
 
+    /// <summary>
+    /// Called a few components ahead of this one's <see cref="Update"/> (or <see cref="LateUpdate"/> when
+    /// <paramref name="lateUpdate"/>) in the frame's walk, with this component's own fields already fetched: hint the
+    /// objects that call will touch with <see cref="Collections.MemoryHint"/>, so thousands of components wait
+    /// on memory together instead of one after another. Read only this component's fields here; change nothing.
+    /// </summary>
+    protected virtual void PrefetchFrameData(bool lateUpdate)
+    {
+    }
+
+    internal void HintFrameData(bool lateUpdate) => PrefetchFrameData(lateUpdate);
+
     /// <summary>When the component stops being enabled on an active object, or is destroyed (at the end of that frame).</summary>
     protected virtual void OnDisable()
     {
@@ -267,8 +310,11 @@ public abstract class Component : EngineObject
     internal void Attach(SceneObject sceneObject, FrameCalls calls)
     {
         owner = sceneObject;
+        transform = sceneObject.Transform;
         frameCalls = calls;
     }
+
+    internal void TransformReplaced(Transform replacement) => transform = replacement;
 
     /// <summary>The object became active in the hierarchy, or the component was added to an active object.</summary>
     internal void Activate()

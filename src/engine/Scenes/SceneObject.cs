@@ -319,6 +319,11 @@ public sealed class SceneObject : EngineObject
         replacement.TakeOver(old);
         components[0] = replacement;
         Transform = replacement;
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].TransformReplaced(replacement);
+        }
+
         old.destroyed = true;
     }
 }

@@ -19,6 +19,8 @@ public sealed class World : IDisposable
 {
     private EngineServices? services;
     private EngineServices? ownedServices;
+    private Task<EngineServices>? pendingServices;
+    private ILogSink? pendingLog;
 
     // Every new object starts here, and objects that stay at the top (an icon panel per fish) may number thousands,
     // so each keeps its place and leaving costs O(1).
@@ -69,7 +71,7 @@ public sealed class World : IDisposable
     public static EngineServices? CurrentServices => Current?.Services;
 
     // The log is written from any thread and must not create test services as a side effect.
-    internal static ILogSink? CurrentLog => Current?.services?.Log;
+    internal static ILogSink? CurrentLog => Current is { } world ? world.services?.Log ?? world.pendingLog : null;
 
     /// <summary>Raised at the start of <see cref="Dispose"/>, before any object is destroyed.</summary>
     public event Action? Disposing;
@@ -92,9 +94,9 @@ public sealed class World : IDisposable
 
     /// <summary>
     /// The platform services of this world (see <see cref="EngineServices"/>): preferences, the save storage, device
-    /// facts, the log sink, the clock. Hosts install the real ones before building a scene; until then a world uses
-    /// test services (memory preferences, a temporary folder) that it disposes with itself. Disposing the world drops
-    /// them; the host that installed its own disposes those.
+    /// facts, the log sink, the clock. Hosts install the real ones before building a scene (or say they are coming,
+    /// <see cref="AwaitServices"/>); until then a world uses test services (memory preferences, a temporary folder)
+    /// that it disposes with itself. Disposing the world drops them; the host that installed its own disposes those.
     /// </summary>
     public EngineServices Services
     {
@@ -102,10 +104,45 @@ public sealed class World : IDisposable
         {
             // A stale reference must not make test services that nothing would dispose.
             ObjectDisposedException.ThrowIf(disposed, this);
+            if (services is null && pendingServices is { } pending)
+            {
+                // The build waiting for itself would never end.
+                if (Task.CurrentId == pending.Id)
+                {
+                    throw new InvalidOperationException("The world's services were read by the work that builds them.");
+                }
+
+                services = pending.GetAwaiter().GetResult();
+                pendingServices = null;
+            }
+
             return services ??= ownedServices = EngineServices.ForTests();
         }
 
-        set => services = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            services = value ?? throw new ArgumentNullException(nameof(value));
+            pendingServices = null;
+        }
+    }
+
+    /// <summary>
+    /// Services a host is still building on another thread, while its window starts: the first read of
+    /// <see cref="Services"/> waits for <paramref name="building"/> (and throws what it threw) instead of making test
+    /// services, and until then the world's log lines go to <paramref name="log"/>. The host disposes the services.
+    /// </summary>
+    public void AwaitServices(Task<EngineServices> building, ILogSink log)
+    {
+        ArgumentNullException.ThrowIfNull(building);
+        ArgumentNullException.ThrowIfNull(log);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (services is not null)
+        {
+            throw new InvalidOperationException("The world's services are already installed.");
+        }
+
+        pendingLog = log;
+        pendingServices = building;
     }
 
     /// <summary>The screen size in pixels, set by the host (540 × 960 until then).</summary>
@@ -356,6 +393,8 @@ public sealed class World : IDisposable
         ownedServices?.Dispose();
         ownedServices = null;
         services = null;
+        pendingServices = null;
+        pendingLog = null;
         disposed = true;
         if (Current == this)
         {
@@ -411,7 +450,7 @@ public sealed class World : IDisposable
             pendingStart.Add(component);
         }
 
-        if ((component.frameCalls & FrameCalls.Update) != 0)
+        if ((component.frameCalls & FrameCalls.Update) != 0 && !component.updateResting)
         {
             updates.Add(component);
         }
@@ -431,6 +470,23 @@ public sealed class World : IDisposable
 
         updates.Remove(component);
         lateUpdates.Remove(component);
+    }
+
+    internal void ComponentUpdateRestChanged(Component component)
+    {
+        if ((component.frameCalls & FrameCalls.Update) == 0)
+        {
+            return;
+        }
+
+        if (component.updateResting)
+        {
+            updates.Remove(component);
+        }
+        else if (component.updateSlot < 0)
+        {
+            updates.Add(component);
+        }
     }
 
     internal void CameraTurnedOn(Camera camera) => cameras.Add(camera);
@@ -525,6 +581,7 @@ public sealed class World : IDisposable
         var count = updates.Count;
         for (var i = 0; i < count; i++)
         {
+            updates.PrefetchAhead(i);
             if (updates[i] is { started: true } component)
             {
                 component.Run(ComponentStep.Update);
@@ -572,6 +629,7 @@ public sealed class World : IDisposable
         var count = lateUpdates.Count;
         for (var i = 0; i < count; i++)
         {
+            lateUpdates.PrefetchAhead(i);
             if (lateUpdates[i] is { started: true } component)
             {
                 component.Run(ComponentStep.LateUpdate);

@@ -1,4 +1,5 @@
 using Quillfen.Tweening;
+using Tidecharm.Engine.Collections;
 using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Game.Drawing;
@@ -48,6 +49,9 @@ public sealed class Fish : MultiSequenceShapeInteractor
     private float percentTraveled;
     private Vec3 startPos;
     private IFishView? view;
+
+    // What the view was last told, so a fish far from the target (nearly all of them) tells it nothing each frame.
+    private float toldNearness = float.NaN;
 
     // Place in the living-fish list, kept by that list.
     internal int livingFishSlot = -1;
@@ -176,6 +180,7 @@ public sealed class Fish : MultiSequenceShapeInteractor
         base.OnEnable();
         Spawner.AddFish(this);
         startPos = Transform.Position;
+        toldNearness = float.NaN;
     }
 
     protected override void OnDisable()
@@ -187,6 +192,8 @@ public sealed class Fish : MultiSequenceShapeInteractor
         OnFishDisable?.Invoke(this);
     }
 
+    protected override void PrefetchFrameData(bool lateUpdate) => MemoryHint.Prefetch(Transform, 256);
+
     protected override void Update()
     {
         if (view is null)
@@ -195,7 +202,12 @@ public sealed class Fish : MultiSequenceShapeInteractor
         }
 
         var distance = (target - Transform.Position).Length();
-        view.SetNearTarget(Mathf.Clamp01(1f - (distance / NearTargetDistance)));
+        var nearness = Mathf.Clamp01(1f - (distance / NearTargetDistance));
+        if (nearness != toldNearness)
+        {
+            toldNearness = nearness;
+            view.SetNearTarget(nearness);
+        }
     }
 
     protected override void OnMatchCurrentShape(ShapeDetectionResult result)

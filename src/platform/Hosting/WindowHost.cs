@@ -188,7 +188,11 @@ public sealed class WindowHost : Game, IWorldDrawer
             Log.Info($"(Platform): the window showed its first frame {SinceStart():F2} s after the start");
         }
 
-        pacer.Wait(FramesPerSecond);
+        // The splash's frames are not paced: the sooner it shows, the sooner the scene is built.
+        if (sceneToLoad is null)
+        {
+            pacer.Wait(FramesPerSecond);
+        }
     }
 
     // Touch points reach us only through SDL's own events; without them the mouse is polled and touch is not read.

@@ -23,6 +23,13 @@ public class Probe : Component
 
     public Action<Probe>? Destroying { get; set; }
 
+    /// <summary>Rests (no Update each frame) or wakes the probe.</summary>
+    public bool Resting
+    {
+        get => !UpdatesEachFrame;
+        set => UpdatesEachFrame = !value;
+    }
+
     public void Record(string what) => Journal?.Add($"{Label ?? Name}.{what}");
 
     protected override void Awake() => Record("Awake");

@@ -29,6 +29,28 @@ public sealed class FishVisualTests : VisualWorld
     }
 
     [Fact]
+    public void AFishAtRestTellsNobodyAndTurnsAgainWhenGivenANewWay()
+    {
+        var visual = NewFish(FishLooks.Carp);
+        var poses = 0;
+        visual.PoseApplied += () => poses++;
+        visual.SetSwimDirection(new Vec2(1f, 0f));
+        Step(30);
+        poses = 0;
+
+        Step(30);
+        Assert.Equal(0, poses);
+
+        visual.SetSwimDirection(new Vec2(-1f, 1f));
+        Step(120);
+
+        var facing = visual.Transform.TransformDirection(Vec3.UnitX);
+        Assert.Equal(135f, Normalise(MathF.Atan2(facing.Y, facing.X) * 180f / MathF.PI), 1);
+        Assert.Equal(-1f, visual.Transform.LocalScale.Y, 2);
+        Assert.InRange(poses, 10, 120);
+    }
+
+    [Fact]
     public void AZeroDirectionKeepsTheHeading()
     {
         var visual = NewFish(FishLooks.Darter);

@@ -45,8 +45,8 @@ public sealed class FishDresser : IFishDresser
         if (fish.GetComponent<FishViewLink>()?.visual is { } visual)
         {
             var above = fish.SceneObject.AddComponent<RowAboveFish>();
-            above.visual = visual;
             above.display = display;
+            above.Visual = visual;
         }
     }
 }

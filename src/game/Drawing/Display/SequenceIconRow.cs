@@ -142,19 +142,27 @@ public sealed class SequenceIconRow
         return settled;
     }
 
-    /// <summary>Moves only the current icon (the first shown) to its bob height at <paramref name="time"/>: all a settled row needs.</summary>
-    public void Bob(IReadOnlyList<Image> icons, float time)
+    /// <summary>The current icon (the first shown) of <paramref name="icons"/>, or null when none shows.</summary>
+    public static RectTransform? CurrentIcon(IReadOnlyList<Image> icons)
     {
         ArgumentNullException.ThrowIfNull(icons);
         for (var i = 0; i < icons.Count; i++)
         {
-            var icon = icons[i];
-            if (IsShown(icon))
+            if (IsShown(icons[i]))
             {
-                var rect = icon.RectTransform;
-                rect.AnchoredPosition = rect.AnchoredPosition with { Y = BobHeight(time) };
-                return;
+                return icons[i].RectTransform;
             }
+        }
+
+        return null;
+    }
+
+    /// <summary>Moves only the current icon to its bob height at <paramref name="time"/>: all a settled row needs.</summary>
+    public void Bob(RectTransform? current, float time)
+    {
+        if (current is not null)
+        {
+            current.AnchoredPosition = current.AnchoredPosition with { Y = BobHeight(time) };
         }
     }
 

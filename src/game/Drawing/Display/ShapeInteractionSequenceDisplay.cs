@@ -1,9 +1,11 @@
 using Quillfen.Tweening;
+using Tidecharm.Engine.Collections;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Rendering.Particles;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Serialization;
 using Tidecharm.Engine.Services;
+using Tidecharm.Engine.Timing;
 using Tidecharm.Engine.UI;
 using Tidecharm.Game.Visuals;
 using Tidecharm.Recognition;
@@ -48,6 +50,9 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     [SerializeField]
     private TweenVariables fadeTweenVariables = new() { duration = 0.3f, curve = new TweenCurve { easeType = TweenCurve.EaseType.Out }, obeyTimescale = false };
 
+    // Enough of a transform to cover the values a frame reads and writes.
+    private const int TransformBytes = 256;
+
     private readonly List<Image> instancedImages = new();
     private List<ShapeTemplate>? shownTemplates;
     private bool highContrast;
@@ -57,7 +62,13 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     private readonly ShapeInteractorEvent onEnableEvent;
     private readonly ShapeInteractorEvent onDisableEvent;
     private ShapeInteractor? subscribed;
+
+    // The subscribed interactor's transform, and whether it is on: its enable and disable events keep this, so a
+    // frame reads neither the interactor nor its object.
+    private Transform? followed;
+    private bool following;
     private RectTransform? rectTransform;
+    private GameTime? time;
     private Camera? mainCamera;
     private CanvasGroup? canvasGroup;
     private bool snapLayout = true;
@@ -65,9 +76,10 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     private Vec3 followShift;
     private int stepSide;
 
-    // A row whose icons have reached their places only bobs, until the icons or the row's settings change.
+    // A row whose icons have reached their places only bobs its current icon, until the icons or the row's settings change.
     private bool settled;
     private int settledVersion;
+    private RectTransform? settledCurrent;
 
     // The panel's corners relative to its position, valid while its size, pivot and scale stay as they were.
     private Vec3 cornerMin;
@@ -205,6 +217,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
 
         CreateDisplay(interactor.Sequence);
         Interactor_OnCurrentIndexChange(interactor.CurrentShapeIndex);
+        following = subscribed is not null && ReferenceEquals(interact, subscribed) && subscribed.IsActiveAndEnabled;
         snapLayout = true;
         snapFollow = true;
         LayoutRow(0f);
@@ -218,6 +231,11 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     public void Disable(ShapeInteractor? shapeInteractor)
     {
         settled = false;
+        if (ReferenceEquals(shapeInteractor, subscribed))
+        {
+            following = false;
+        }
+
         for (var i = 0; i < instancedImages.Count; i++)
         {
             if (instancedImages[i].IsAlive())
@@ -246,6 +264,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     protected override void Awake()
     {
         mainCamera = SceneObject.World.MainCamera;
+        time = SceneObject.World.Time;
         rectTransform = Transform as RectTransform;
         canvasGroup = GetComponent<CanvasGroup>();
     }
@@ -255,6 +274,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
         if (interactor.IsAlive())
         {
             subscribed = interactor;
+            followed = interactor.Transform;
             interactor.OnCurrentIndexChange += onCurrentIndexChange;
             interactor.OnSequenceChange += onSequenceChange;
             interactor.OnDisableEvent += onDisableEvent;
@@ -274,19 +294,32 @@ public sealed class ShapeInteractionSequenceDisplay : Component
             subscribed.OnDisableEvent -= onDisableEvent;
             subscribed.OnEnableEvent -= onEnableEvent;
             subscribed = null;
+            followed = null;
+            following = false;
         }
+    }
+
+    protected override void PrefetchFrameData(bool lateUpdate)
+    {
+        MemoryHint.Prefetch(rectTransform, TransformBytes);
+        MemoryHint.Prefetch(followed, TransformBytes);
+        MemoryHint.Prefetch(settledCurrent, TransformBytes);
+        MemoryHint.Prefetch(Row);
     }
 
     // After Update and the tweens, so the panel sits over where the interactor has moved to this frame.
     protected override void LateUpdate()
     {
-        LayoutRow(SceneObject.World.Time.UnscaledDeltaTime);
-        if (!interactor.IsAlive() || !interactor.IsActiveAndEnabled)
+        LayoutRow(time!.UnscaledDeltaTime);
+        if (following && ReferenceEquals(interactor, subscribed))
         {
-            return;
+            Follow(followed!.Position + positionOffset);
         }
-
-        Follow(interactor.Transform.Position + positionOffset);
+        else if (interactor.IsAlive() && interactor.IsActiveAndEnabled)
+        {
+            // Swapped for an interactor this panel has not subscribed to: read it directly.
+            Follow(interactor.Transform.Position + positionOffset);
+        }
     }
 
     private void LayoutRow(float deltaTime)
@@ -296,15 +329,16 @@ public sealed class ShapeInteractionSequenceDisplay : Component
             return;
         }
 
-        var time = SceneObject.World.Time.UnscaledTime;
+        var now = time!.UnscaledTime;
         if (settled && settledVersion == Row.Version && !snapLayout)
         {
-            Row.Bob(instancedImages, time);
+            Row.Bob(settledCurrent, now);
             return;
         }
 
-        settled = Row.Layout(rectTransform, instancedImages, background, time, deltaTime, snapLayout);
+        settled = Row.Layout(rectTransform, instancedImages, background, now, deltaTime, snapLayout);
         settledVersion = Row.Version;
+        settledCurrent = settled ? SequenceIconRow.CurrentIcon(instancedImages) : null;
         snapLayout = false;
     }
 
@@ -320,7 +354,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
 
         if (rectTransform.SizeDelta != cornersSize || rectTransform.Pivot != cornersPivot || rectTransform.LocalScale != cornersScale)
         {
-            Transform.Position = place;
+            rectTransform.Position = place;
             rectTransform.GetWorldCorners(corners);
             cornerMin = corners[0] - place;
             cornerMax = corners[2] - place;
@@ -339,14 +373,17 @@ public sealed class ShapeInteractionSequenceDisplay : Component
         }
         else
         {
-            var k = 1f - MathF.Exp(-followSharpness * SceneObject.World.Time.UnscaledDeltaTime);
+            var k = 1f - MathF.Exp(-followSharpness * time!.UnscaledDeltaTime);
             followShift += (shift - followShift) * k;
         }
 
+        // A panel without a parent (as every fish's is) compares its local position: reading back the world one would
+        // rebuild its world matrix every frame.
         var next = place + followShift;
-        if (Transform.Position != next)
+        var there = rectTransform.Parent is null ? rectTransform.LocalPosition : rectTransform.Position;
+        if (there != next)
         {
-            Transform.Position = next;
+            rectTransform.Position = next;
         }
     }
 

@@ -22,6 +22,9 @@ public sealed class FishVisual : Component
     // Mirror flips per second: a turn-around rolls the picture over in a tenth of a second, too quick to read as a sliver.
     private const float FlipRate = 20f;
 
+    // A turn this close to its end is finished: far below what a pixel shows, and the fish can rest.
+    private const float SettledDegrees = 0.01f;
+
     private SpriteRenderer[] pieces = [];
     private SpriteRenderer[] goldPieces = [];
     private Transform? tilt;
@@ -57,6 +60,12 @@ public sealed class FishVisual : Component
     public float SparkleRate { get; set; } = 3f;
 
     public FishLook? Look { get; private set; }
+
+    /// <summary>
+    /// Raised whenever the pose is applied: the heading, mirror, size, tilt or charm shrink may have changed. A fish at
+    /// rest applies none, so listeners hear nothing from it.
+    /// </summary>
+    public event Action? PoseApplied;
 
     /// <summary>True from <see cref="PlayCharm"/> until <see cref="ResetState"/>.</summary>
     public bool IsCharmed => charmTime >= 0f;
@@ -199,12 +208,15 @@ public sealed class FishVisual : Component
             flip = targetFlip;
             ApplyPose();
         }
+
+        WakeIfUnsettled();
     }
 
     /// <summary>Tilts the nose back and sheds a few bubbles.</summary>
     public void PlayKnockback()
     {
         knockbackTime = 0f;
+        UpdatesEachFrame = true;
         bubbles?.Emit(KnockbackBubbles);
     }
 
@@ -217,6 +229,7 @@ public sealed class FishVisual : Component
         }
 
         charmTime = 0f;
+        UpdatesEachFrame = true;
         for (var i = 0; i < goldPieces.Length; i++)
         {
             goldPieces[i].Visible = true;
@@ -298,7 +311,8 @@ public sealed class FishVisual : Component
     protected override void Update()
     {
         var dt = SceneObject.World.Time.DeltaTime;
-        heading += DeltaAngle(heading, targetHeading) * (1f - MathF.Exp(-TurnRate * dt));
+        var turn = DeltaAngle(heading, targetHeading);
+        heading = MathF.Abs(turn) < SettledDegrees ? targetHeading : heading + (turn * (1f - MathF.Exp(-TurnRate * dt)));
         flip = MoveTowards(flip, targetFlip, dt * FlipRate);
         if (knockbackTime >= 0f)
         {
@@ -320,6 +334,20 @@ public sealed class FishVisual : Component
         }
 
         ApplyPose();
+
+        // Nothing left to move: rest until a hook changes the pose.
+        UpdatesEachFrame = !IsSettled;
+    }
+
+    private bool IsSettled =>
+        heading == targetHeading && flip == targetFlip && knockbackTime < 0f && (charmTime < 0f || charmTime >= CharmSeconds);
+
+    private void WakeIfUnsettled()
+    {
+        if (!IsSettled)
+        {
+            UpdatesEachFrame = true;
+        }
     }
 
     private void ApplyPose()
@@ -330,6 +358,7 @@ public sealed class FishVisual : Component
         Transform.LocalScale = new Vec3(size, size * flipY, 1f);
         if (tilt is null)
         {
+            PoseApplied?.Invoke();
             return;
         }
 
@@ -352,6 +381,7 @@ public sealed class FishVisual : Component
 
         tilt.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, lift * Deg2Rad);
         tilt.LocalScale = new Vec3(scale * (1f - squash), scale * (1f + (squash * 0.5f)), 1f);
+        PoseApplied?.Invoke();
     }
 
     private static SpriteRenderer AddRenderer(SceneObject owner, Sprite sprite, int layer, int order)
