@@ -1,3 +1,4 @@
+using Tidecharm.Engine.Collections;
 using Tidecharm.Engine.Scenes;
 
 namespace Quillfen.Tweening;
@@ -23,6 +24,11 @@ internal sealed class TweenScheduler : IFrameContinuation
                 if (i >= registry.Count)
                 {
                     break;
+                }
+
+                if (i + 8 < count)
+                {
+                    MemoryHint.Prefetch(items[i + 8]);
                 }
 
                 var tween = items[i]!;

@@ -114,7 +114,9 @@ public abstract class Component : EngineObject
     /// <summary>Enabled, on an object active in the hierarchy, and not destroyed.</summary>
     public bool IsActiveAndEnabled => isOn && !destroyed;
 
-    public override bool IsDestroyed => destroyed || (owner?.IsDestroyed ?? false);
+    // Destroying an object destroys each of its components before the object itself counts as destroyed, so the
+    // component's own flag says it all, without a visit to the owner on every liveness check.
+    public override bool IsDestroyed => destroyed;
 
     internal World World => SceneObject.World;
 
@@ -272,6 +274,18 @@ public abstract class Component : EngineObject
     protected virtual void LateUpdate()
     {
     }
+
+    /// <summary>
+    /// Called a few components ahead of this one's <see cref="Update"/> (or <see cref="LateUpdate"/> when
+    /// <paramref name="lateUpdate"/>) in the frame's walk, with this component's own fields already fetched: hint the
+    /// objects that call will touch with <see cref="Collections.MemoryHint"/>, so thousands of components wait
+    /// on memory together instead of one after another. Read only this component's fields here; change nothing.
+    /// </summary>
+    protected virtual void PrefetchFrameData(bool lateUpdate)
+    {
+    }
+
+    internal void HintFrameData(bool lateUpdate) => PrefetchFrameData(lateUpdate);
 
     /// <summary>When the component stops being enabled on an active object, or is destroyed (at the end of that frame).</summary>
     protected virtual void OnDisable()

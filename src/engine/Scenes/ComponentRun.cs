@@ -1,3 +1,6 @@
+using Tidecharm.Engine.Collections;
+using Tidecharm.Engine.Diagnostics;
+
 namespace Tidecharm.Engine.Scenes;
 
 /// <summary>
@@ -6,6 +9,11 @@ namespace Tidecharm.Engine.Scenes;
 /// </summary>
 internal sealed class ComponentRun
 {
+    // Far enough ahead that a fetch started now lands before the walk gets there; a component's own fields are
+    // fetched first, and what they point to a few steps later.
+    private const int FetchDistance = 8;
+    private const int PrepareDistance = 4;
+
     private readonly bool late;
     private Component?[] items = new Component?[64];
     private int holes;
@@ -18,6 +26,33 @@ internal sealed class ComponentRun
     public int Count { get; private set; }
 
     public Component? this[int index] => items[index];
+
+    /// <summary>
+    /// Starts fetching what the walk at <paramref name="index"/> reaches soon: the component
+    /// <see cref="FetchDistance"/> steps on, and the data of the one <see cref="PrepareDistance"/> steps on (whose own
+    /// fields an earlier step fetched).
+    /// </summary>
+    public void PrefetchAhead(int index)
+    {
+        var fetch = index + FetchDistance;
+        if (fetch < Count)
+        {
+            MemoryHint.Prefetch(items[fetch]);
+        }
+
+        var prepare = index + PrepareDistance;
+        if (prepare < Count && items[prepare] is { } component && (component.frameCalls & FrameCalls.PrefetchFrameData) != 0)
+        {
+            try
+            {
+                component.HintFrameData(late);
+            }
+            catch (Exception exception)
+            {
+                Log.Error($"{component.GetType().Name}.PrefetchFrameData threw {exception.GetType().Name}: {exception.Message}");
+            }
+        }
+    }
 
     public void Add(Component component)
     {

@@ -29,10 +29,15 @@ internal static class ComponentTraits
             calls |= FrameCalls.LateUpdate;
         }
 
+        if (Overrides(type, "PrefetchFrameData", typeof(bool)))
+        {
+            calls |= FrameCalls.PrefetchFrameData;
+        }
+
         return calls;
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
         for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
         {
@@ -40,7 +45,7 @@ internal static class ComponentTraits
                 name,
                 BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public | BindingFlags.DeclaredOnly,
                 binder: null,
-                Type.EmptyTypes,
+                parameters,
                 modifiers: null);
             if (method is not null)
             {

@@ -8,4 +8,5 @@ internal enum FrameCalls
     Start = 1,
     Update = 2,
     LateUpdate = 4,
+    PrefetchFrameData = 8,
 }

@@ -32,7 +32,21 @@ public class Transform : Component
     /// <summary>World position.</summary>
     public Vec3 Position
     {
-        get => LocalToWorldMatrix.Translation;
+        // Only the position is asked for: a moved transform gives it from its parent's matrix and leaves its own to be
+        // rebuilt once, by whatever needs the whole matrix (drawing), instead of on every read between two moves.
+        get
+        {
+            if (parent is null)
+            {
+                return localPosition;
+            }
+
+            var parentMatrix = parent.LocalToWorldMatrix;
+            return !worldDirty && parentVersion == parent.worldVersion
+                ? localToWorld.Translation
+                : Vector3.Transform(localPosition, parentMatrix);
+        }
+
         set => LocalPosition = parent is null ? value : Vector3.Transform(value, parent.WorldToLocalMatrix);
     }
 

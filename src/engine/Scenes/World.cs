@@ -581,6 +581,7 @@ public sealed class World : IDisposable
         var count = updates.Count;
         for (var i = 0; i < count; i++)
         {
+            updates.PrefetchAhead(i);
             if (updates[i] is { started: true } component)
             {
                 component.Run(ComponentStep.Update);
@@ -628,6 +629,7 @@ public sealed class World : IDisposable
         var count = lateUpdates.Count;
         for (var i = 0; i < count; i++)
         {
+            lateUpdates.PrefetchAhead(i);
             if (lateUpdates[i] is { started: true } component)
             {
                 component.Run(ComponentStep.LateUpdate);

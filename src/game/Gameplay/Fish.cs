@@ -1,4 +1,5 @@
 using Quillfen.Tweening;
+using Tidecharm.Engine.Collections;
 using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Game.Drawing;
@@ -190,6 +191,8 @@ public sealed class Fish : MultiSequenceShapeInteractor
         StopTween(knockbackTween);
         OnFishDisable?.Invoke(this);
     }
+
+    protected override void PrefetchFrameData(bool lateUpdate) => MemoryHint.Prefetch(Transform, 256);
 
     protected override void Update()
     {

@@ -50,12 +50,15 @@ public sealed class TransformTests : WorldTest
     }
 
     // Moving a parent leaves its subtree unmarked; each descendant catches up when read, however the reads and the
-    // moves interleave (0: read the grandchild, 1: move the root, 2: move the middle, 3: read the middle).
+    // moves interleave (0: read the grandchild, 1: move the root, 2: move the middle, 3: read the middle, 4: read the
+    // grandchild's whole matrix, 5: move the grandchild). Position reads and matrix reads keep each other right.
     [Theory]
     [InlineData(new[] { 0, 1, 0 })]
     [InlineData(new[] { 0, 1, 1, 2, 0 })]
     [InlineData(new[] { 0, 3, 1, 0, 2, 3, 0 })]
     [InlineData(new[] { 3, 1, 3, 2, 1, 0 })]
+    [InlineData(new[] { 5, 0, 4, 1, 0, 4, 5, 4, 0, 2, 3, 4 })]
+    [InlineData(new[] { 4, 5, 1, 3, 0, 5, 2, 4, 0 })]
     public void DescendantsCatchUpWithEveryMoveAbove(int[] steps)
     {
         var root = new SceneObject("R").Transform;
@@ -66,12 +69,13 @@ public sealed class TransformTests : WorldTest
         leaf.LocalPosition = new Vec3(0, 1, 0);
         var rootX = 0f;
         var middleX = 0f;
+        var leafY = 1f;
         foreach (var step in steps)
         {
             switch (step)
             {
                 case 0:
-                    AssertNear(new Vec3(rootX + middleX, 1, 0), leaf.Position);
+                    AssertNear(new Vec3(rootX + middleX, leafY, 0), leaf.Position);
                     break;
                 case 1:
                     root.Position = new Vec3(rootX += 3, 0, 0);
@@ -79,13 +83,19 @@ public sealed class TransformTests : WorldTest
                 case 2:
                     middle.LocalPosition = new Vec3(middleX += 5, 0, 0);
                     break;
-                default:
+                case 3:
                     AssertNear(new Vec3(rootX + middleX, 0, 0), middle.Position);
+                    break;
+                case 4:
+                    AssertNear(new Vec3(rootX + middleX, leafY, 0), leaf.LocalToWorldMatrix.Translation);
+                    break;
+                default:
+                    leaf.LocalPosition = new Vec3(0, leafY += 2, 0);
                     break;
             }
         }
 
-        AssertNear(new Vec3(rootX + middleX, 1, 0), leaf.Position);
+        AssertNear(new Vec3(rootX + middleX, leafY, 0), leaf.Position);
     }
 
     [Fact]

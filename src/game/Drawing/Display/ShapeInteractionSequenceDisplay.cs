@@ -1,4 +1,5 @@
 using Quillfen.Tweening;
+using Tidecharm.Engine.Collections;
 using Tidecharm.Engine.Rendering;
 using Tidecharm.Engine.Rendering.Particles;
 using Tidecharm.Engine.Scenes;
@@ -48,6 +49,9 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     // Real time: a row must appear while the game stands still (the tutorial freezes it over a fish's next row).
     [SerializeField]
     private TweenVariables fadeTweenVariables = new() { duration = 0.3f, curve = new TweenCurve { easeType = TweenCurve.EaseType.Out }, obeyTimescale = false };
+
+    // Enough of a transform to cover the values a frame reads and writes.
+    private const int TransformBytes = 256;
 
     private readonly List<Image> instancedImages = new();
     private List<ShapeTemplate>? shownTemplates;
@@ -293,6 +297,14 @@ public sealed class ShapeInteractionSequenceDisplay : Component
             followed = null;
             following = false;
         }
+    }
+
+    protected override void PrefetchFrameData(bool lateUpdate)
+    {
+        MemoryHint.Prefetch(rectTransform, TransformBytes);
+        MemoryHint.Prefetch(followed, TransformBytes);
+        MemoryHint.Prefetch(settledCurrent, TransformBytes);
+        MemoryHint.Prefetch(Row);
     }
 
     // After Update and the tweens, so the panel sits over where the interactor has moved to this frame.

@@ -1,4 +1,6 @@
+using Tidecharm.Engine.Collections;
 using Tidecharm.Engine.Scenes;
+using Tidecharm.Engine.Timing;
 
 namespace Tidecharm.Game.Visuals.Fish;
 
@@ -14,6 +16,7 @@ public sealed class FishTailWag : Component
     private Transform? sway;
     private float phase;
     private float nearTarget;
+    private GameTime? time;
 
     /// <summary>Tail beats per second when calm.</summary>
     public float Frequency { get; set; } = 1.6f;
@@ -56,10 +59,17 @@ public sealed class FishTailWag : Component
     /// <summary>Starts the wave at a given point of its cycle so fish of a school do not beat in step.</summary>
     public void SetPhase(float radians) => phase = radians;
 
+    protected override void PrefetchFrameData(bool lateUpdate)
+    {
+        MemoryHint.Prefetch(joints);
+        MemoryHint.Prefetch(weights);
+        MemoryHint.Prefetch(sway, 256);
+    }
+
     protected override void Update()
     {
         var rate = Frequency * (1f + (NearTargetBoost * nearTarget));
-        phase += SceneObject.World.Time.DeltaTime * rate * MathF.Tau;
+        phase += (time ??= SceneObject.World.Time).DeltaTime * rate * MathF.Tau;
         if (phase > MathF.Tau * 64f)
         {
             phase -= MathF.Tau * 64f;
