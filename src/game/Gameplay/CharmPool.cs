@@ -43,6 +43,10 @@ public sealed class CharmPool : Component
 
     private float rotation;
     private RoutineHandle? tweenCoroutine;
+
+    // The glide's clock (0..1 of tweenDuration), and the frame it last restarted in: that frame's step is taken.
+    private float glideTime;
+    private int restartFrame = -1;
     private readonly List<Transform> charmedObjects = new();
     private readonly List<IFishView?> views = new();
 
@@ -106,12 +110,7 @@ public sealed class CharmPool : Component
             MarkGlider(slot);
         }
 
-        if (IsGliding)
-        {
-            StopRoutine(tweenCoroutine);
-        }
-
-        tweenCoroutine = IsActiveAndEnabled ? StartRoutine(TweenObjectsToNewPos()) : null;
+        RestartGlide();
     }
 
     /// <summary>Local position of member <paramref name="index"/> on the circle turned by <paramref name="angleOffset"/> radians.</summary>
@@ -123,12 +122,20 @@ public sealed class CharmPool : Component
     }
 
     /// <summary>
-    /// The glide: the members whose places changed (every member when none is marked) move from where they are to
-    /// their turning places over <see cref="tweenDuration"/>.
+    /// Starts the glide again from where the members are: the members whose places changed (every member when none is
+    /// marked) move from there to their turning places over <see cref="tweenDuration"/>, the first step at once.
+    /// A glide already running is taken over rather than replaced, so a stroke that charms many fish in one frame
+    /// starts no routine per fish.
     /// </summary>
-    public IEnumerator TweenObjectsToNewPos()
+    private void RestartGlide()
     {
-        var t = 0f;
+        if (!IsActiveAndEnabled)
+        {
+            StopRoutine(tweenCoroutine);
+            tweenCoroutine = null;
+            return;
+        }
+
         if (gliders.Count == 0)
         {
             for (var i = 0; i < charmedObjects.Count; i++)
@@ -143,31 +150,32 @@ public sealed class CharmPool : Component
             glideStarts[i] = charmedObjects[i].IsAlive() ? charmedObjects[i].LocalPosition : Vec3.Zero;
         }
 
-        var curve = tweenCurve?.Curve;
-        while (t < 1f)
+        glideTime = 0f;
+        restartFrame = SceneObject.World.Time.FrameCount;
+        GlideStep();
+        if (!IsGliding)
         {
-            t = tweenDuration > 0f ? t + (SceneObject.World.Time.DeltaTime / tweenDuration) : 1f;
-            var eased = Mathf.Clamp01(curve is null ? t : curve.Evaluate(t));
-            for (var k = 0; k < gliders.Count; k++)
-            {
-                var i = gliders[k];
-                var member = charmedObjects[i];
-                if (!member.IsAlive())
-                {
-                    continue;
-                }
+            tweenCoroutine = StartRoutine(Glide());
+        }
+    }
 
-                var place = CalculateObjectPosition(i, rotation);
-                var position = glideStarts[i] + ((place - glideStarts[i]) * eased);
-                member.LocalPosition = position;
-                var heading = place - position;
-                if (heading.LengthSquared() > 0f)
-                {
-                    Face(i, heading);
-                }
+    // Steps once a frame after the frame the glide (re)started in, and ends the frame after the step that lands.
+    private IEnumerator Glide()
+    {
+        while (true)
+        {
+            yield return null;
+            if (restartFrame == SceneObject.World.Time.FrameCount)
+            {
+                continue;
             }
 
-            yield return null;
+            if (glideTime >= 1f)
+            {
+                break;
+            }
+
+            GlideStep();
         }
 
         for (var k = 0; k < gliders.Count; k++)
@@ -177,6 +185,31 @@ public sealed class CharmPool : Component
 
         gliders.Clear();
         tweenCoroutine = null;
+    }
+
+    private void GlideStep()
+    {
+        glideTime = tweenDuration > 0f ? glideTime + (SceneObject.World.Time.DeltaTime / tweenDuration) : 1f;
+        var curve = tweenCurve?.Curve;
+        var eased = Mathf.Clamp01(curve is null ? glideTime : curve.Evaluate(glideTime));
+        for (var k = 0; k < gliders.Count; k++)
+        {
+            var i = gliders[k];
+            var member = charmedObjects[i];
+            if (!member.IsAlive())
+            {
+                continue;
+            }
+
+            var place = CalculateObjectPosition(i, rotation);
+            var position = glideStarts[i] + ((place - glideStarts[i]) * eased);
+            member.LocalPosition = position;
+            var heading = place - position;
+            if (heading.LengthSquared() > 0f)
+            {
+                Face(i, heading);
+            }
+        }
     }
 
     /// <summary>Destroys every member's object (those fading too) and empties the pool. Runs when a run starts.</summary>

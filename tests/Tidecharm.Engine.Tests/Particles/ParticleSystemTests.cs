@@ -104,4 +104,52 @@ public sealed class ParticleSystemTests : WorldTest
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    // Effects made and destroyed by the hundred (a sparkle per charmed fish) must not each leave a buffer behind.
+    [Fact]
+    public void EffectsMadeAndDestroyedOverAndOverReuseTheirBuffers()
+    {
+        void OneEffect()
+        {
+            var dust = NewDust("Dust", ParticleSimulationSpace.World);
+            dust.Emit(8);
+            Assert.Equal(8, dust.ParticleCount);
+            dust.SceneObject.Destroy();
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            OneEffect();
+            World.Step(Frame);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var buffers = 0L;
+        for (var i = 0; i < 50; i++)
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            OneEffect();
+            World.Step(Frame);
+            buffers += GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+
+        // Each new effect still costs its objects, but not a buffer of a thousand particles (about 80 KB).
+        Assert.True(buffers / 50 < 16_000, $"each effect allocated {buffers / 50} B");
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 50 * 16_000);
+    }
+
+    [Fact]
+    public void AReleasedBufferLeavesNoParticlesAndEmittingAgainRentsAnother()
+    {
+        var dust = NewDust("Dust", ParticleSimulationSpace.World);
+        dust.Emit(5);
+        dust.Simulation.ReleaseBuffer();
+        Assert.Equal(0, dust.ParticleCount);
+        Assert.True(dust.IsStopped);
+        Assert.True(dust.Particles.IsEmpty);
+
+        dust.Emit(3);
+        World.Step(Frame);
+        Assert.Equal(3, dust.ParticleCount);
+    }
 }

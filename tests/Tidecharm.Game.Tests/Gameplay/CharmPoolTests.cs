@@ -89,6 +89,33 @@ public sealed class CharmPoolTests
         Assert.True(moved.Length() < toward.Length() * 0.05f);
     }
 
+    // A charm inside a frame takes over the running glide: its first step is that frame's only one.
+    [Fact]
+    public void AGlideRestartedInsideAFrameStepsOnceThatFrame()
+    {
+        using var world = new GameplayWorld();
+        var pool = world.Pool;
+        pool.rotationSpeed = 0f;
+        pool.tweenCurve = new Quillfen.Tweening.TweenCurve();
+        pool.tweenDuration = 1f;
+        var first = Member("first", pool.Transform.Position + new Vec3(0f, 4f, 0f));
+        pool.AddCharmedObject(first);
+        world.Step(30, 1f / 60f);
+        var before = first.LocalPosition;
+
+        var adder = new SceneObject("adder").AddComponent<UpdateProbe>();
+        adder.OnUpdate = () => pool.AddCharmedObject(Member("second", pool.Transform.Position + new Vec3(0f, -4f, 0f)));
+        world.Step(1, 1f / 60f);
+        adder.OnUpdate = null;
+
+        var toward = pool.CalculateObjectPosition(0, 0f) - before;
+        var moved = first.LocalPosition - before;
+        Assert.Equal(toward.Length() / 60f, moved.Length(), 3);
+
+        world.Step(1, 1f / 60f);
+        Assert.Equal(toward.Length() * 2f / 60f, (first.LocalPosition - before).Length(), 3);
+    }
+
     [Fact]
     public void AMemberAlreadyOnItsPlaceKeepsItsRotationDuringTheGlide()
     {
@@ -271,5 +298,12 @@ public sealed class CharmPoolTests
         public void SetSparkles(bool on) => Calls.Add("sparkles " + on);
 
         public void SetFade(float alpha) => Fade = alpha;
+    }
+
+    private sealed class UpdateProbe : Component
+    {
+        public Action? OnUpdate { get; set; }
+
+        protected override void Update() => OnUpdate?.Invoke();
     }
 }

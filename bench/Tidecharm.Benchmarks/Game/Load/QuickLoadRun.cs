@@ -5,7 +5,8 @@ namespace Tidecharm.Benchmarks.Game.Load;
 
 /// <summary>
 /// A quick look at the load benchmarks' scenarios without the harness, for profiling and for a first impression:
-/// <c>--quick steady|churn|spawn N [repeats]</c> prints the frame times' percentiles (or the spawn time).
+/// <c>--quick steady|churn|spawn N [repeats]</c> prints the frame times' percentiles (or the spawn time). Churn also
+/// prints the lifting frames (where the charms happen) and the cost per charm, after twenty strokes of warm-up.
 /// </summary>
 public static class QuickLoadRun
 {
@@ -64,15 +65,33 @@ public static class QuickLoadRun
     private static List<double> Strokes(GameSceneLoad load, int strokes)
     {
         var recorder = new FrameRecorder(strokes);
+        var lifts = new List<double>(strokes);
+        var perCharm = new List<double>(strokes);
         var charmed = 0;
-        for (var i = 0; i < strokes; i++)
+        var strokeBytes = 0L;
+
+        // As the harness warms up, so the first strokes' compiling stays out of the figures.
+        var warmUp = 2 * load.ShapeCount;
+        for (var i = -warmUp; i < strokes; i++)
         {
-            var shape = i % load.ShapeCount;
+            var shape = (i + warmUp) % load.ShapeCount;
             var before = GameSceneLoad.Alive;
             recorder.BeginUnit();
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             load.DrawStroke(shape, recorder);
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             var gone = before - GameSceneLoad.Alive;
-            charmed += gone;
+            if (i >= 0)
+            {
+                charmed += gone;
+                strokeBytes += bytes;
+                lifts.Add(recorder.Last);
+                if (gone > 0)
+                {
+                    perCharm.Add((recorder.Last - recorder.BeforeLast) * 1000.0 / gone);
+                }
+            }
+
             for (var k = 0; k < gone; k++)
             {
                 load.SpawnOne(shape);
@@ -82,13 +101,22 @@ public static class QuickLoadRun
         }
 
         Console.WriteLine($"charmed {charmed} fish in {strokes} strokes; ring holds {load.Parts.CharmPool.CharmedObjects.Count}");
+        Report("lifting frame", lifts, GameSceneLoad.Alive);
+        perCharm.Sort();
+        Console.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"per charm: p50 {Percentile(perCharm, 50):F1} µs, p99 {Percentile(perCharm, 99):F1} µs; allocated per stroke {strokeBytes / Math.Max(1, strokes)} B"));
         return recorder.Values();
     }
+
+    // Of values sorted ascending.
+    private static double Percentile(List<double> sorted, double p) =>
+        sorted.Count == 0 ? 0.0 : sorted[Math.Clamp((int)Math.Ceiling(p / 100.0 * sorted.Count) - 1, 0, sorted.Count - 1)];
 
     private static void Report(string what, List<double> times, int fish)
     {
         times.Sort();
-        double At(double p) => times[Math.Clamp((int)Math.Ceiling(p / 100.0 * times.Count) - 1, 0, times.Count - 1)];
+        double At(double p) => Percentile(times, p);
         var mean = 0.0;
         foreach (var t in times)
         {

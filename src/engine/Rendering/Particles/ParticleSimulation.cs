@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Tidecharm.Engine.Rendering.Particles;
@@ -5,6 +6,8 @@ namespace Tidecharm.Engine.Rendering.Particles;
 /// <summary>
 /// A CPU particle system without the scene around it: emission schedule, integration and the live particles in one
 /// packed array. Stepping allocates nothing once the buffer has grown to <see cref="ParticleMainModule.MaxParticles"/>.
+/// The buffer is rented from the shared array pool on first use and goes back with <see cref="ReleaseBuffer"/>, so
+/// effects made and destroyed by the hundred (a sparkle per charmed fish) reuse the same few buffers.
 /// </summary>
 public sealed class ParticleSimulation
 {
@@ -84,6 +87,19 @@ public sealed class ParticleSimulation
     }
 
     public void Clear() => count = 0;
+
+    /// <summary>Clears the particles and hands the buffer back to the pool; the next emission rents one again.</summary>
+    public void ReleaseBuffer()
+    {
+        count = 0;
+        IsPlaying = false;
+        IsEmitting = false;
+        if (particles.Length > 0)
+        {
+            ArrayPool<Particle>.Shared.Return(particles);
+            particles = [];
+        }
+    }
 
     /// <summary>Emits <paramref name="amount"/> particles at once, whether or not the system is playing.</summary>
     public void Emit(int amount, in Matrix4x4 emitterToWorld)
@@ -301,9 +317,18 @@ public sealed class ParticleSimulation
 
     private void EnsureCapacity()
     {
-        if (particles.Length < Main.MaxParticles)
+        if (particles.Length >= Main.MaxParticles)
         {
-            Array.Resize(ref particles, Main.MaxParticles);
+            return;
         }
+
+        var grown = ArrayPool<Particle>.Shared.Rent(Main.MaxParticles);
+        particles.AsSpan(0, count).CopyTo(grown);
+        if (particles.Length > 0)
+        {
+            ArrayPool<Particle>.Shared.Return(particles);
+        }
+
+        particles = grown;
     }
 }

@@ -76,6 +76,8 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    protected override void OnDestroy() => Simulation.ReleaseBuffer();
+
     protected override void Update()
     {
         // Idle (stopped, nothing alive): stepping would change nothing, and reading the transform costs a matrix.

@@ -32,6 +32,12 @@ public sealed class ComboDisplay : Component
 
     private readonly ComboManager.ComboEvent comboChangeHandler;
 
+    // The pop started last and its frame. A stroke that charms many fish changes the combo many times in one frame;
+    // every pop of that frame would start from the same scale and stop the one before, so the first one stands for all.
+    private TweenBase? popUp;
+    private TweenBase? popDown;
+    private int popFrame = -1;
+
     // Decimal texts of the small counts, so a pop allocates only its two tweens.
     private static readonly string[] Texts = BuildTexts(100);
 
@@ -65,9 +71,16 @@ public sealed class ComboDisplay : Component
             displayText!.Text = TextOf(combo);
         }
 
+        var frame = SceneObject.World.Time.FrameCount;
+        if (frame == popFrame && popUp.IsLive() && popDown.IsLive())
+        {
+            return;
+        }
+
         var half = tweenDuration * 0.5f;
-        Tween.LocalScale(Transform, Vec3.One * tweenScale, half, tweenDelay, tweenCurve, Tween.LoopType.None, obeyTimescale: false);
-        Tween.LocalScale(Transform, Vec3.One, half, half + tweenDelay, tweenCurve, Tween.LoopType.None, obeyTimescale: false);
+        popFrame = frame;
+        popUp = Tween.LocalScale(Transform, Vec3.One * tweenScale, half, tweenDelay, tweenCurve, Tween.LoopType.None, obeyTimescale: false);
+        popDown = Tween.LocalScale(Transform, Vec3.One, half, half + tweenDelay, tweenCurve, Tween.LoopType.None, obeyTimescale: false);
     }
 
     /// <summary>The label for <paramref name="combo"/>: "x" and the count in decimal.</summary>

@@ -107,6 +107,30 @@ public sealed class ComboDisplayTests
         GameplayState.AssertClean();
     }
 
+    [Fact]
+    public void ManyStepsOfTheComboInOneFramePopTheLabelOnceUpToTheScaleAndBack()
+    {
+        using (var world = new GameplayWorld())
+        {
+            var combo = Install(world);
+            var transform = combo.Display.Transform;
+            world.Step();
+            for (var i = 1; i <= 40; i++)
+            {
+                combo.Manager.CurrentCombo = i;
+            }
+
+            Assert.Equal("x40", combo.Display.displayText!.Text);
+            world.Step(14, 1f / 60f);
+            Assert.Equal(1.2f, transform.LocalScale.X, 2);
+
+            world.Step(15, 1f / 60f);
+            Assert.Equal(1f, transform.LocalScale.X, 3);
+        }
+
+        GameplayState.AssertClean();
+    }
+
     [Theory]
     [InlineData(false, 10)]
     [InlineData(true, 4)]
