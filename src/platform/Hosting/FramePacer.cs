@@ -25,12 +25,17 @@ public sealed class FramePacer
         this.sleep = sleep ?? throw new ArgumentNullException(nameof(sleep));
     }
 
+    /// <summary>How often a wait given something to wake it looks whether it should end early.</summary>
+    public static readonly TimeSpan WakeCheck = TimeSpan.FromMilliseconds(50);
+
     /// <summary>
     /// Waits until the frame that just ended has lasted 1 / <paramref name="framesPerSecond"/>; 0 or less does not
     /// wait. Frames are timed from deadline to deadline, so a short sleep is made up by the next, and a loop that fell
-    /// more than a frame behind starts afresh instead of rushing to catch up.
+    /// more than a frame behind starts afresh instead of rushing to catch up. A long wait (a window in the background)
+    /// looks at <paramref name="wake"/> every <see cref="WakeCheck"/> and ends when it says so; the next frame is then
+    /// timed afresh.
     /// </summary>
-    public void Wait(double framesPerSecond)
+    public void Wait(double framesPerSecond, Func<bool>? wake = null)
     {
         var now = clock();
         if (!(framesPerSecond > 0) || double.IsInfinity(framesPerSecond))
@@ -52,6 +57,22 @@ public sealed class FramePacer
             return;
         }
 
-        sleep(TimeSpan.FromSeconds(left / (double)Stopwatch.Frequency));
+        var check = (long)(WakeCheck.TotalSeconds * Stopwatch.Frequency);
+        while (wake is not null && left > check)
+        {
+            sleep(WakeCheck);
+            if (wake())
+            {
+                deadline = clock();
+                return;
+            }
+
+            left = deadline - clock();
+        }
+
+        if (left > 0)
+        {
+            sleep(TimeSpan.FromSeconds(left / (double)Stopwatch.Frequency));
+        }
     }
 }

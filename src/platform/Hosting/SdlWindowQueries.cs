@@ -15,12 +15,21 @@ public sealed unsafe class SdlWindowQueries : IDisposable
     private const int MaxRenderbufferSize = 0x84E8;
     private const int MaxViewportDims = 0x0D3A;
 
+    // SDL 2 event types: quitting up to the window's own events, a key, a mouse button and a finger pressed.
+    private const uint QuitEvent = 0x100;
+    private const uint WindowEvent = 0x200;
+    private const uint KeyDownEvent = 0x300;
+    private const uint MouseButtonDownEvent = 0x401;
+    private const uint FingerDownEvent = 0x700;
+
     private readonly IntPtr library;
     private readonly delegate* unmanaged[Cdecl]<IntPtr, int> getWindowDisplayIndex;
     private readonly delegate* unmanaged[Cdecl]<int, Rect*, int> getDisplayUsableBounds;
     private readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int*, int*, int> getWindowBordersSize;
     private readonly delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void> getDrawableSize;
     private readonly delegate* unmanaged[Cdecl]<byte*, IntPtr> getProcAddress;
+    private readonly delegate* unmanaged[Cdecl]<void> pumpEvents;
+    private readonly delegate* unmanaged[Cdecl]<uint, uint, int> hasEvents;
     private bool disposed;
 
     public SdlWindowQueries()
@@ -36,6 +45,8 @@ public sealed unsafe class SdlWindowQueries : IDisposable
         getWindowBordersSize = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, int*, int*, int>)Export("SDL_GetWindowBordersSize");
         getDrawableSize = (delegate* unmanaged[Cdecl]<IntPtr, int*, int*, void>)Export("SDL_GL_GetDrawableSize");
         getProcAddress = (delegate* unmanaged[Cdecl]<byte*, IntPtr>)Export("SDL_GL_GetProcAddress");
+        pumpEvents = (delegate* unmanaged[Cdecl]<void>)Export("SDL_PumpEvents");
+        hasEvents = (delegate* unmanaged[Cdecl]<uint, uint, int>)Export("SDL_HasEvents");
     }
 
     /// <summary>The work area (the display less its panels and docks) of the display showing the window.</summary>
@@ -131,6 +142,25 @@ public sealed unsafe class SdlWindowQueries : IDisposable
         }
 
         return limit == int.MaxValue ? 0 : limit;
+    }
+
+    /// <summary>
+    /// Whether the window has been given something to answer since its events were last read: the focus, a change of
+    /// its own (shown, restored, exposed), a quit, a key, a mouse button or a finger pressed. Moving the mouse over it
+    /// is not. Reads the system's events into SDL's queue, where the game's loop finds them. Main thread only.
+    /// </summary>
+    public bool HasWakingEvents()
+    {
+        if (pumpEvents == null || hasEvents == null)
+        {
+            return false;
+        }
+
+        pumpEvents();
+        return hasEvents(QuitEvent, WindowEvent) != 0
+            || hasEvents(KeyDownEvent, KeyDownEvent) != 0
+            || hasEvents(MouseButtonDownEvent, MouseButtonDownEvent) != 0
+            || hasEvents(FingerDownEvent, FingerDownEvent) != 0;
     }
 
     public void Dispose()

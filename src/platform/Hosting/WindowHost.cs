@@ -57,6 +57,7 @@ public sealed class WindowHost : Game, IWorldDrawer
     private bool firstFrameShown;
     private int framesBeforeScene;
     private readonly FramePacer pacer = new();
+    private readonly Func<bool> wakeFromBackground;
     private double displayRate = DisplayRate.Fallback;
 
     /// <summary>
@@ -69,6 +70,7 @@ public sealed class WindowHost : Game, IWorldDrawer
         this.world = world;
         this.options = options;
         sceneToLoad = scene;
+        wakeFromBackground = queries.HasWakingEvents;
 
         // SDL is up once the game exists, so the display is known before the window takes its size; the GPU's limit
         // is known only once the device is, and is applied then.
@@ -189,9 +191,10 @@ public sealed class WindowHost : Game, IWorldDrawer
         }
 
         // The splash's frames are not paced: the sooner it shows, the sooner the scene is built.
+        // In the background frames are far apart; coming back to the window must not wait for the next.
         if (sceneToLoad is null)
         {
-            pacer.Wait(FramesPerSecond);
+            pacer.Wait(FramesPerSecond, IsActive ? null : wakeFromBackground);
         }
     }
 

@@ -27,8 +27,12 @@ public sealed record WindowOptions
     /// </summary>
     public double? FrameCap { get; init; }
 
-    /// <summary>Frames a second while the window has not the focus or is minimised (the game is paused then).</summary>
-    public double BackgroundFramesPerSecond { get; init; } = 4;
+    /// <summary>
+    /// Frames a second while the window has not the focus or is minimised (the game is paused then). Under software GL
+    /// a frame of the menu takes about 25 ms of processor time, so two keep the background well under a tenth of a
+    /// core; the focus coming back ends the wait for the next at once.
+    /// </summary>
+    public double BackgroundFramesPerSecond { get; init; } = 2;
 
     /// <summary>Frames after which the host exits (tests).</summary>
     public int? QuitAfterFrames { get; init; }

@@ -51,6 +51,46 @@ public sealed class FramePacerTests
         Assert.Empty(clock.Slept);
     }
 
+    // Each row: the check at which the wake says yes (0: never), and the sleeps of a 2 fps frame made in 10 ms.
+    [Theory]
+    [InlineData(0, new[] { 50, 50, 50, 50, 50, 50, 50, 50, 50, 40 })]
+    [InlineData(3, new[] { 50, 50, 50 })]
+    [InlineData(1, new[] { 50 })]
+    public void ALongWaitEndsWhenItsWakeSaysSo(int wakeAt, int[] expectedSleeps)
+    {
+        var clock = new FakeClock();
+        var pacer = new FramePacer(() => clock.Now, clock.Sleep);
+        pacer.Wait(2);
+        clock.Slept.Clear();
+        var checks = 0;
+
+        clock.Now += 10 * Ms;
+        pacer.Wait(2, () => ++checks == wakeAt);
+
+        Assert.Equal(expectedSleeps, clock.Slept.Select(t => (int)Math.Round(t.TotalMilliseconds)));
+        Assert.Equal(wakeAt == 0 ? expectedSleeps.Length - 1 : wakeAt, checks);
+    }
+
+    [Fact]
+    public void AFrameAfterAWakeIsTimedAfreshAndAShortWaitNeverLooks()
+    {
+        var clock = new FakeClock();
+        var pacer = new FramePacer(() => clock.Now, clock.Sleep);
+        pacer.Wait(2);
+        clock.Now += 10 * Ms;
+        pacer.Wait(2, () => true);
+        clock.Slept.Clear();
+
+        clock.Now += 10 * Ms;
+        pacer.Wait(2, () => false);
+        Assert.Equal(490, (int)Math.Round(clock.Slept.Sum(t => t.TotalMilliseconds)));
+
+        var looked = false;
+        clock.Now += 5 * Ms;
+        pacer.Wait(60, () => looked = true);
+        Assert.False(looked);
+    }
+
     private sealed class FakeClock
     {
         public long Now { get; set; } = 1_000 * Ms;
