@@ -13,11 +13,18 @@ public sealed class Camera : Component
 {
     private float fieldOfView = 60f;
 
+    // Tangent of half the field of view: every projection needs it, and thousands of icon rows project each frame.
+    private float halfTangent = MathF.Tan(30f * Mathf.Deg2Rad);
+
     /// <summary>Vertical field of view in degrees (clamped to 0.01..179).</summary>
     public float FieldOfView
     {
         get => fieldOfView;
-        set => fieldOfView = Mathf.Clamp(value, 0.01f, 179f);
+        set
+        {
+            fieldOfView = Mathf.Clamp(value, 0.01f, 179f);
+            halfTangent = MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad);
+        }
     }
 
     public float NearClipPlane { get; set; } = 0.3f;
@@ -39,7 +46,7 @@ public sealed class Camera : Component
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fieldOfView * Mathf.Deg2Rad, Aspect, NearClipPlane, FarClipPlane);
 
     /// <summary>Half the height of the visible area, in world units, at a depth in front of the camera.</summary>
-    public float HalfHeightAt(float depth) => MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * depth;
+    public float HalfHeightAt(float depth) => halfTangent * depth;
 
     public Vec3 WorldToViewportPoint(Vec3 world)
     {

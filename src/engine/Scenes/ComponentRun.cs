@@ -14,6 +14,9 @@ internal sealed class ComponentRun
     private const int FetchDistance = 8;
     private const int PrepareDistance = 4;
 
+    // A component's own fields: its flags and the references its look-ahead follows.
+    private const int FetchBytes = 192;
+
     private readonly bool late;
     private Component?[] items = new Component?[64];
     private int holes;
@@ -37,7 +40,7 @@ internal sealed class ComponentRun
         var fetch = index + FetchDistance;
         if (fetch < Count)
         {
-            MemoryHint.Prefetch(items[fetch]);
+            MemoryHint.Prefetch(items[fetch], FetchBytes);
         }
 
         var prepare = index + PrepareDistance;

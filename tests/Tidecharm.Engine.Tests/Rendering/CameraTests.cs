@@ -34,6 +34,18 @@ public sealed class CameraTests : WorldTest
     }
 
     [Theory]
+    [InlineData(90f, 10f)]
+    [InlineData(30f, 2.6795f)]
+    [InlineData(500f, 1145.9f)]
+    public void ProjectionsFollowAChangedFieldOfView(float degrees, float halfHeight)
+    {
+        camera.FieldOfView = degrees;
+
+        Assert.Equal(halfHeight, camera.ViewportToWorldPoint(new Vec3(0.5f, 1f, 10)).Y, halfHeight * Tolerance);
+        Assert.Equal(1f, camera.WorldToViewportPoint(new Vec3(0f, halfHeight, 0f)).Y, Tolerance);
+    }
+
+    [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(3f, -2f, 0f)]
     [InlineData(-1f, 4f, 5f)]

@@ -137,6 +137,11 @@ public sealed class RowSafeArea : IRowSafeArea
             side = 0;
         }
 
+        if (shift == Vec2.Zero)
+        {
+            return Vec3.Zero;
+        }
+
         // The camera looks straight along +z, so a screen pixel is the same world length everywhere at one depth.
         var depth = MathF.Max(0.01f, low.Z);
         var origin = camera.ScreenToWorldPoint(new Vec3(0f, 0f, depth));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tidecharm.Engine.Collections;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Timing;
@@ -11,7 +12,14 @@ namespace Tidecharm.Game.Visuals.Fish;
 /// </summary>
 public sealed class FishTailWag : Component
 {
+    // Enough of a joint's transform to cover the rotation a frame writes.
+    private const int TransformBytes = 256;
+
+    // Joints kept inside this object as well, so the frame walk's look-ahead reaches them without a trip through an array.
+    private const int InlineJoints = 6;
+
     private Transform[] joints = [];
+    private JointRow nearJoints;
     private float[] weights = [];
     private Transform? sway;
     private float phase;
@@ -48,6 +56,12 @@ public sealed class FishTailWag : Component
     {
         joints = bodyJoints ?? throw new ArgumentNullException(nameof(bodyJoints));
         sway = front;
+        nearJoints = default;
+        for (var i = 0; i < Math.Min(joints.Length, InlineJoints); i++)
+        {
+            nearJoints[i] = joints[i];
+        }
+
         weights = new float[joints.Length];
         for (var i = 0; i < joints.Length; i++)
         {
@@ -63,7 +77,11 @@ public sealed class FishTailWag : Component
     {
         MemoryHint.Prefetch(joints);
         MemoryHint.Prefetch(weights);
-        MemoryHint.Prefetch(sway, 256);
+        MemoryHint.Prefetch(sway, TransformBytes);
+        for (var i = 0; i < InlineJoints; i++)
+        {
+            MemoryHint.Prefetch(nearJoints[i], TransformBytes);
+        }
     }
 
     protected override void Update()
@@ -87,5 +105,11 @@ public sealed class FishTailWag : Component
             var angle = -degrees * SwayShare * MathF.Sin(phase + 0.6f);
             sway.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, angle * (MathF.PI / 180f));
         }
+    }
+
+    [InlineArray(InlineJoints)]
+    private struct JointRow
+    {
+        private Transform? element;
     }
 }
