@@ -25,6 +25,13 @@ public sealed class Canvas : Component
     /// <summary>Higher draws later and takes input first.</summary>
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// Whether anything on the canvas can take a finger. A canvas that never does (a picture floating over a fish) is
+    /// left out of hit tests: they neither lay it out nor look in it, so a press costs nothing per such canvas. Drawing
+    /// still lays it out.
+    /// </summary>
+    public bool TakesInput { get; set; } = true;
+
     /// <summary>The camera a world canvas is seen through; the world's main camera when unset.</summary>
     public Camera? WorldCamera { get; set; }
 

@@ -78,8 +78,11 @@ internal sealed class CanvasLayout
         unregistered = 0;
     }
 
-    /// <summary>Lays out every canvas for the current screen and collects their graphics in drawing order.</summary>
-    public void Rebuild()
+    /// <summary>
+    /// Lays out every canvas for the current screen and collects their graphics in drawing order; with
+    /// <paramref name="inputOnly"/>, only the canvases that take input.
+    /// </summary>
+    public void Rebuild(bool inputOnly = false)
     {
         if (building)
         {
@@ -93,7 +96,10 @@ internal sealed class CanvasLayout
             SortCanvases();
             for (var i = 0; i < canvases.Count; i++)
             {
-                Build(canvases[i]);
+                if (!inputOnly || canvases[i].TakesInput)
+                {
+                    Build(canvases[i]);
+                }
             }
         }
         finally

@@ -4,7 +4,7 @@ namespace Tidecharm.Engine.UI;
 
 /// <summary>
 /// Finds the graphic under a screen point: the topmost one that takes input (highest canvas, last drawn), after the
-/// layout is brought up to date.
+/// layout of the canvases that take input is brought up to date.
 /// </summary>
 internal sealed class UiRaycaster
 {
@@ -15,10 +15,15 @@ internal sealed class UiRaycaster
     /// <summary>The topmost graphic under the point that takes input, or null.</summary>
     public Graphic? Raycast(Vec2 screen)
     {
-        layout.Rebuild();
+        layout.Rebuild(inputOnly: true);
         for (var c = layout.Canvases.Count - 1; c >= 0; c--)
         {
             var canvas = layout.Canvases[c];
+            if (!canvas.TakesInput)
+            {
+                continue;
+            }
+
             var graphics = canvas.GraphicList;
             for (var g = graphics.Count - 1; g >= 0; g--)
             {

@@ -63,6 +63,7 @@ public sealed class IconPops : Component
             var canvas = canvasObject.AddComponent<Canvas>();
             canvas.RenderMode = CanvasRenderMode.WorldSpace;
             canvas.SortingOrder = sortingOrder;
+            canvas.TakesInput = false;
             var imageRect = new SceneObject("Icon").AddComponent<RectTransform>();
             imageRect.SetParent(rect, worldPositionStays: false);
             imageRect.Stretch();

@@ -144,15 +144,9 @@ public sealed class CharmPool : Component
             }
         }
 
-        for (var k = 0; k < gliders.Count; k++)
-        {
-            var i = gliders[k];
-            glideStarts[i] = charmedObjects[i].IsAlive() ? charmedObjects[i].LocalPosition : Vec3.Zero;
-        }
-
         glideTime = 0f;
         restartFrame = SceneObject.World.Time.FrameCount;
-        GlideStep();
+        GlideStep(restart: true);
         if (!IsGliding)
         {
             tweenCoroutine = StartRoutine(Glide());
@@ -175,7 +169,7 @@ public sealed class CharmPool : Component
                 break;
             }
 
-            GlideStep();
+            GlideStep(restart: false);
         }
 
         for (var k = 0; k < gliders.Count; k++)
@@ -187,7 +181,8 @@ public sealed class CharmPool : Component
         tweenCoroutine = null;
     }
 
-    private void GlideStep()
+    // On a restart each glider's start is where it is now, read in the same pass that moves it: one visit per member.
+    private void GlideStep(bool restart)
     {
         glideTime = tweenDuration > 0f ? glideTime + (SceneObject.World.Time.DeltaTime / tweenDuration) : 1f;
         var curve = tweenCurve?.Curve;
@@ -196,7 +191,13 @@ public sealed class CharmPool : Component
         {
             var i = gliders[k];
             var member = charmedObjects[i];
-            if (!member.IsAlive())
+            var alive = member.IsAlive();
+            if (restart)
+            {
+                glideStarts[i] = alive ? member.LocalPosition : Vec3.Zero;
+            }
+
+            if (!alive)
             {
                 continue;
             }

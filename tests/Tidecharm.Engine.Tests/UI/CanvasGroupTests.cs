@@ -50,4 +50,24 @@ public sealed class CanvasGroupTests : UiTest
 
         Assert.False(World.Ui.IsPointerOverUI(new Vec2(540f, 960f)));
     }
+
+    [Fact]
+    public void ACanvasThatTakesNoInputIsNeitherHitNorLaidOutByAHitTest()
+    {
+        var panel = NewRect("Panel", Canvas.Transform, new Vec2(0.5f), Vec2.Zero, new Vec2(300f));
+        Add<Image>(panel);
+        Canvas.TakesInput = false;
+        World.Ui.Rebuild();
+        Add<Image>(NewRect("Later", panel, new Vec2(0.5f), Vec2.Zero, new Vec2(100f)));
+
+        Assert.False(World.Ui.IsPointerOverUI(new Vec2(540f, 960f)));
+        Assert.Single(Canvas.Graphics);
+
+        // Drawing lays it out as ever.
+        World.Ui.Rebuild();
+        Assert.Equal(2, Canvas.Graphics.Count);
+
+        Canvas.TakesInput = true;
+        Assert.True(World.Ui.IsPointerOverUI(new Vec2(540f, 960f)));
+    }
 }

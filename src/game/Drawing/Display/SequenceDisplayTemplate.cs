@@ -52,10 +52,12 @@ public static class SequenceDisplayTemplate
         rect.SizeDelta = new Vec2(100f, 100f);
         rect.LocalScale = new Vec3(PanelScale, PanelScale, 1f);
         rect.Position = interactor.Transform.Position + offset;
-        panel.AddComponent<Canvas>().RenderMode = CanvasRenderMode.WorldSpace;
+        var canvas = panel.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
         var group = panel.AddComponent<CanvasGroup>();
 
-        // The panel is only a picture: strokes drawn across it reach the play field.
+        // The panel is only a picture: strokes drawn across it reach the play field, and a press need not lay it out.
+        canvas.TakesInput = false;
         group.BlocksRaycasts = false;
         group.Interactable = false;
 
