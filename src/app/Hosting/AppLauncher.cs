@@ -43,11 +43,9 @@ public static class AppLauncher
             ? new CompositeLogSink(new StandardErrorLogSink(), errors)
             : new CompositeLogSink(ConsoleFor(options), fileLog, errors);
 
-        // The services are built on a worker while the window starts; the first scene waits for them. The content
-        // folder is made here, as it is for the main thread to make.
-        var content = Resources.Library;
+        // The services are built on a worker while the window starts; the first scene waits for them.
         var services = ServicesBuild.Start(
-            () => OpenServices(dataFolder, options.Dev, log, TimeServer(content), folderLock.Problem),
+            () => OpenServices(dataFolder, options.Dev, log, TimeServer(), folderLock.Problem),
             dataFolder,
             options.Dev,
             log);
@@ -130,9 +128,11 @@ public static class AppLauncher
         }
     }
 
-    // The content setting, unless the environment points elsewhere (tests run a local server).
-    private static string TimeServer(ResourceLibrary content)
+    // The content setting, unless the environment points elsewhere (tests run a local server). Read on the worker
+    // through a library of its own, so that it never waits for the main thread's loads, nor they for it.
+    private static string TimeServer()
     {
+        var content = new ResourceLibrary(Resources.DefaultRoot);
         var settings = content.Load<NetworkTimeSettings>("Settings/NetworkTime") ?? new NetworkTimeSettings();
         return settings.Resolve(Environment.GetEnvironmentVariable(NetworkTimeSettings.EnvironmentVariable));
     }

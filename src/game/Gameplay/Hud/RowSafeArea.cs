@@ -32,6 +32,10 @@ public sealed class RowSafeArea : IRowSafeArea
     private readonly List<Rect> obstacles = new();
     private int measuredFrame = -1;
     private Rect safe;
+    private Vec3 pixel;
+    private int pixelFrame = -1;
+    private float pixelDepth;
+    private Camera? pixelCamera;
 
     public RowSafeArea(World world, PearlTarget? pearl = null)
     {
@@ -142,11 +146,24 @@ public sealed class RowSafeArea : IRowSafeArea
             return Vec3.Zero;
         }
 
-        // The camera looks straight along +z, so a screen pixel is the same world length everywhere at one depth.
-        var depth = MathF.Max(0.01f, low.Z);
-        var origin = camera.ScreenToWorldPoint(new Vec3(0f, 0f, depth));
-        var unit = camera.ScreenToWorldPoint(new Vec3(1f, 1f, depth)) - origin;
+        var unit = PixelAt(camera, MathF.Max(0.01f, low.Z));
         return new Vec3(shift.X * unit.X, shift.Y * unit.Y, 0f);
+    }
+
+    // The camera looks straight along +z, so a screen pixel is the same world length everywhere at one depth; rows
+    // share a depth, so it is worked out once a frame.
+    private Vec3 PixelAt(Camera camera, float depth)
+    {
+        if (pixelFrame != world.Time.FrameCount || pixelDepth != depth || !ReferenceEquals(pixelCamera, camera))
+        {
+            var origin = camera.ScreenToWorldPoint(new Vec3(0f, 0f, depth));
+            pixel = camera.ScreenToWorldPoint(new Vec3(1f, 1f, depth)) - origin;
+            pixelFrame = world.Time.FrameCount;
+            pixelDepth = depth;
+            pixelCamera = camera;
+        }
+
+        return pixel;
     }
 
     // Per axis: a row poking out is moved back in; one larger than the area lines up with its left and top edges,

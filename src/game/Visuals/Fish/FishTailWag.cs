@@ -15,6 +15,12 @@ public sealed class FishTailWag : Component
     // Enough of a joint's transform to cover the rotation a frame writes.
     private const int TransformBytes = 256;
 
+    private const float Deg2Rad = MathF.PI / 180f;
+
+    // The front sways a little ahead of the wave: sine and cosine of that lead.
+    private static readonly float SwayLeadSin = MathF.Sin(0.6f);
+    private static readonly float SwayLeadCos = MathF.Cos(0.6f);
+
     // Joints kept inside this object as well, so the frame walk's look-ahead reaches them without a trip through an array.
     private const int InlineJoints = 6;
 
@@ -24,6 +30,9 @@ public sealed class FishTailWag : Component
     private Transform? sway;
     private float phase;
     private float nearTarget;
+    private float phaseLag = 0.9f;
+    private float lagSin = MathF.Sin(0.9f);
+    private float lagCos = MathF.Cos(0.9f);
     private GameTime? time;
 
     /// <summary>Tail beats per second when calm.</summary>
@@ -33,7 +42,15 @@ public sealed class FishTailWag : Component
     public float Degrees { get; set; } = 16f;
 
     /// <summary>How much later each joint swings than the one in front of it, radians.</summary>
-    public float PhaseLag { get; set; } = 0.9f;
+    public float PhaseLag
+    {
+        get => phaseLag;
+        set
+        {
+            phaseLag = value;
+            (lagSin, lagCos) = MathF.SinCos(value);
+        }
+    }
 
     /// <summary>Extra beats at the target: the rate is <see cref="Frequency"/> × (1 + boost × nearness).</summary>
     public float NearTargetBoost { get; set; } = 1.6f;
@@ -93,18 +110,38 @@ public sealed class FishTailWag : Component
             phase -= MathF.Tau * 64f;
         }
 
+        // One sine for the whole body: each joint's wave, a lag later than the one before, by turning it through the lag.
         var degrees = Degrees * Strength * (1f + (0.25f * nearTarget));
+        var (wave, waveCos) = MathF.SinCos(phase);
+        var (front, frontCos) = (wave, waveCos);
         for (var i = 0; i < joints.Length; i++)
         {
-            var angle = degrees * weights[i] * MathF.Sin(phase - (i * PhaseLag));
-            joints[i].LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, angle * (MathF.PI / 180f));
+            joints[i].LocalRotation = AboutZ(degrees * weights[i] * wave * Deg2Rad);
+            (wave, waveCos) = ((wave * lagCos) - (waveCos * lagSin), (waveCos * lagCos) + (wave * lagSin));
         }
 
         if (sway is not null)
         {
-            var angle = -degrees * SwayShare * MathF.Sin(phase + 0.6f);
-            sway.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, angle * (MathF.PI / 180f));
+            var ahead = (front * SwayLeadCos) + (frontCos * SwayLeadSin);
+            sway.LocalRotation = AboutZ(-degrees * SwayShare * ahead * Deg2Rad);
         }
+    }
+
+    // A turn about z. Joints swing by a few degrees, where a short series gives the half angle's sine and cosine to
+    // the last bit; larger turns take the library's.
+    private static Quat AboutZ(float radians)
+    {
+        var half = 0.5f * radians;
+        if (MathF.Abs(half) > 0.3f)
+        {
+            var (sin, cos) = MathF.SinCos(half);
+            return new Quat(0f, 0f, sin, cos);
+        }
+
+        var square = half * half;
+        var sine = half * (1f - (square / 6f * (1f - (square / 20f * (1f - (square / 42f))))));
+        var cosine = 1f - (square / 2f * (1f - (square / 12f * (1f - (square / 30f * (1f - (square / 56f)))))));
+        return new Quat(0f, 0f, sine, cosine);
     }
 
     [InlineArray(InlineJoints)]
