@@ -66,10 +66,9 @@ public sealed class CharmPoolTests
         Assert.Equal(MathF.Cos(pool.Rotation), heading.Y, 3);
     }
 
-    [Fact]
-    public void AddingAMemberDuringAGlideRestartsItFromTheCurrentPositions()
+    // A still ring gliding linearly over one second, its one member half a second into its glide from above.
+    private static Transform HalfwayThroughAGlide(GameplayWorld world)
     {
-        using var world = new GameplayWorld();
         var pool = world.Pool;
         pool.rotationSpeed = 0f;
         pool.tweenCurve = new Quillfen.Tweening.TweenCurve();
@@ -77,6 +76,15 @@ public sealed class CharmPoolTests
         var first = Member("first", pool.Transform.Position + new Vec3(0f, 4f, 0f));
         pool.AddCharmedObject(first);
         world.Step(30, 1f / 60f);
+        return first;
+    }
+
+    [Fact]
+    public void AddingAMemberDuringAGlideRestartsItFromTheCurrentPositions()
+    {
+        using var world = new GameplayWorld();
+        var pool = world.Pool;
+        var first = HalfwayThroughAGlide(world);
         var halfway = first.LocalPosition;
 
         pool.AddCharmedObject(Member("second", pool.Transform.Position + new Vec3(0f, -4f, 0f)));
@@ -95,12 +103,7 @@ public sealed class CharmPoolTests
     {
         using var world = new GameplayWorld();
         var pool = world.Pool;
-        pool.rotationSpeed = 0f;
-        pool.tweenCurve = new Quillfen.Tweening.TweenCurve();
-        pool.tweenDuration = 1f;
-        var first = Member("first", pool.Transform.Position + new Vec3(0f, 4f, 0f));
-        pool.AddCharmedObject(first);
-        world.Step(30, 1f / 60f);
+        var first = HalfwayThroughAGlide(world);
         var before = first.LocalPosition;
 
         var adder = new SceneObject("adder").AddComponent<UpdateProbe>();
