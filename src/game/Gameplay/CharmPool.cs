@@ -84,11 +84,17 @@ public sealed class CharmPool : Component
     /// members are. While the ring has room every place changes, so every member glides; on a full ring the newcomer
     /// takes the oldest member's place, the oldest fades out, and only the newcomer (and members still gliding) move.
     /// </summary>
-    public void AddCharmedObject(Transform target)
+    public void AddCharmedObject(Transform target) => AddCharmedObject(target, null);
+
+    /// <summary>
+    /// As <see cref="AddCharmedObject(Transform)"/>, told the member's view when the caller already holds it (a fish
+    /// does), so a charm need not search the member's objects for it.
+    /// </summary>
+    public void AddCharmedObject(Transform target, IFishView? knownView)
     {
         ArgumentNullException.ThrowIfNull(target);
         target.SetParent(Transform, worldPositionStays: true);
-        var view = target.GetComponentInChildren<IFishView>(includeInactive: true);
+        var view = knownView ?? target.GetComponentInChildren<IFishView>(includeInactive: true);
         if (charmedObjects.Count < Capacity)
         {
             charmedObjects.Add(target);

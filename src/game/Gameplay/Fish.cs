@@ -238,7 +238,7 @@ public sealed class Fish : MultiSequenceShapeInteractor
         {
             view?.PlayCharm();
             view?.SetSparkles(true);
-            pool.AddCharmedObject(Transform);
+            pool.AddCharmedObject(Transform, view);
         }
         else
         {
