@@ -192,7 +192,12 @@ public sealed class Fish : MultiSequenceShapeInteractor
         OnFishDisable?.Invoke(this);
     }
 
-    protected override void PrefetchFrameData(bool lateUpdate) => MemoryHint.Prefetch(Transform, 256);
+    protected override void PrefetchFrameData(bool lateUpdate)
+    {
+        // A fish's own fields come after its interactor's, past the start of the object the walk fetched.
+        MemoryHint.Prefetch(this, 320);
+        MemoryHint.Prefetch(Transform, 256);
+    }
 
     protected override void Update()
     {

@@ -50,8 +50,9 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     [SerializeField]
     private TweenVariables fadeTweenVariables = new() { duration = 0.3f, curve = new TweenCurve { easeType = TweenCurve.EaseType.Out }, obeyTimescale = false };
 
-    // Enough of a transform to cover the values a frame reads and writes.
+    // Enough of a transform to cover the values a frame reads and writes, and enough of this object.
     private const int TransformBytes = 256;
+    private const int OwnBytes = 384;
 
     private readonly List<Image> instancedImages = new();
     private List<ShapeTemplate>? shownTemplates;
@@ -301,6 +302,8 @@ public sealed class ShapeInteractionSequenceDisplay : Component
 
     protected override void PrefetchFrameData(bool lateUpdate)
     {
+        // The walk fetched the start of this object; the fields a frame reads run on past it.
+        MemoryHint.Prefetch(this, OwnBytes);
         MemoryHint.Prefetch(rectTransform, TransformBytes);
         MemoryHint.Prefetch(followed, TransformBytes);
         MemoryHint.Prefetch(settledCurrent, TransformBytes);
