@@ -15,7 +15,8 @@ public sealed class SlotList<T, TAccessor> : IReadOnlyList<T>
     where T : class
     where TAccessor : ISlotAccessor<T>
 {
-    private T?[] items = new T?[8];
+    // Empty until the first item: most transforms have no children, and thousands of fish are made of them.
+    private T?[] items = [];
     private int used;
     private int holes;
 
@@ -51,13 +52,13 @@ public sealed class SlotList<T, TAccessor> : IReadOnlyList<T>
 
         if (used == items.Length)
         {
-            if (holes >= items.Length / 4)
+            if (holes > 0 && holes >= items.Length / 4)
             {
                 Compact();
             }
             else
             {
-                Array.Resize(ref items, items.Length * 2);
+                Array.Resize(ref items, Math.Max(4, items.Length * 2));
             }
         }
 
