@@ -13,7 +13,8 @@ namespace Tidecharm.Engine.Scenes;
 /// <see cref="Start"/> once, at the start step of the first frame after that (before its first
 /// <see cref="Update"/>); <see cref="Update"/> (unless it rests, see <see cref="UpdatesEachFrame"/>) and
 /// <see cref="LateUpdate"/> once per frame while enabled; <see cref="OnDisable"/> at once when it is disabled or
-/// its object (or an ancestor) is deactivated, and at the end of the frame in which it or its object is destroyed; <see cref="OnDestroy"/> last, after <see cref="OnDisable"/>.
+/// its object (or an ancestor) is deactivated, and at the end of the frame in which it or its object is destroyed;
+/// <see cref="OnDestroy"/> last, after <see cref="OnDisable"/>.
 /// Exceptions thrown by these methods are logged and do not stop the frame.
 /// </para>
 /// </summary>
