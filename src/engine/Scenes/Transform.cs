@@ -11,6 +11,9 @@ namespace Tidecharm.Engine.Scenes;
 /// </summary>
 public class Transform : Component
 {
+    /// <summary>How much of a transform to hint ahead of a frame's reads and writes of it: its local and world values.</summary>
+    public const int PrefetchBytes = 256;
+
     // Each child keeps its place here, so leaving a parent with thousands of children costs O(1).
     private readonly SlotList<Transform, ChildSlot> children = new();
     private Transform? parent;

@@ -196,7 +196,7 @@ public sealed class Fish : MultiSequenceShapeInteractor
     {
         // A fish's own fields come after its interactor's, past the start of the object the walk fetched.
         MemoryHint.Prefetch(this, 320);
-        MemoryHint.Prefetch(Transform, 256);
+        MemoryHint.Prefetch(Transform, Transform.PrefetchBytes);
     }
 
     protected override void Update()

@@ -50,8 +50,7 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     [SerializeField]
     private TweenVariables fadeTweenVariables = new() { duration = 0.3f, curve = new TweenCurve { easeType = TweenCurve.EaseType.Out }, obeyTimescale = false };
 
-    // Enough of a transform to cover the values a frame reads and writes, and enough of this object.
-    private const int TransformBytes = 256;
+    // Enough of this object to cover the fields a frame reads.
     private const int OwnBytes = 384;
 
     private readonly List<Image> instancedImages = new();
@@ -304,9 +303,9 @@ public sealed class ShapeInteractionSequenceDisplay : Component
     {
         // The walk fetched the start of this object; the fields a frame reads run on past it.
         MemoryHint.Prefetch(this, OwnBytes);
-        MemoryHint.Prefetch(rectTransform, TransformBytes);
-        MemoryHint.Prefetch(followed, TransformBytes);
-        MemoryHint.Prefetch(settledCurrent, TransformBytes);
+        MemoryHint.Prefetch(rectTransform, Transform.PrefetchBytes);
+        MemoryHint.Prefetch(followed, Transform.PrefetchBytes);
+        MemoryHint.Prefetch(settledCurrent, Transform.PrefetchBytes);
         MemoryHint.Prefetch(Row);
     }
 

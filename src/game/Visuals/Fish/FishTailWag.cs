@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Tidecharm.Engine.Collections;
+using Tidecharm.Engine.Mathematics;
 using Tidecharm.Engine.Scenes;
 using Tidecharm.Engine.Timing;
 
@@ -12,11 +13,6 @@ namespace Tidecharm.Game.Visuals.Fish;
 /// </summary>
 public sealed class FishTailWag : Component
 {
-    // Enough of a joint's transform to cover the rotation a frame writes.
-    private const int TransformBytes = 256;
-
-    private const float Deg2Rad = MathF.PI / 180f;
-
     // The front sways a little ahead of the wave: sine and cosine of that lead.
     private static readonly float SwayLeadSin = MathF.Sin(0.6f);
     private static readonly float SwayLeadCos = MathF.Cos(0.6f);
@@ -94,10 +90,10 @@ public sealed class FishTailWag : Component
     {
         MemoryHint.Prefetch(joints);
         MemoryHint.Prefetch(weights);
-        MemoryHint.Prefetch(sway, TransformBytes);
+        MemoryHint.Prefetch(sway, Transform.PrefetchBytes);
         for (var i = 0; i < InlineJoints; i++)
         {
-            MemoryHint.Prefetch(nearJoints[i], TransformBytes);
+            MemoryHint.Prefetch(nearJoints[i], Transform.PrefetchBytes);
         }
     }
 
@@ -116,14 +112,14 @@ public sealed class FishTailWag : Component
         var (front, frontCos) = (wave, waveCos);
         for (var i = 0; i < joints.Length; i++)
         {
-            joints[i].LocalRotation = AboutZ(degrees * weights[i] * wave * Deg2Rad);
+            joints[i].LocalRotation = AboutZ(degrees * weights[i] * wave * Mathf.Deg2Rad);
             (wave, waveCos) = ((wave * lagCos) - (waveCos * lagSin), (waveCos * lagCos) + (wave * lagSin));
         }
 
         if (sway is not null)
         {
             var ahead = (front * SwayLeadCos) + (frontCos * SwayLeadSin);
-            sway.LocalRotation = AboutZ(-degrees * SwayShare * ahead * Deg2Rad);
+            sway.LocalRotation = AboutZ(-degrees * SwayShare * ahead * Mathf.Deg2Rad);
         }
     }
 

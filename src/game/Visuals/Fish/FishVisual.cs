@@ -14,8 +14,6 @@ namespace Tidecharm.Game.Visuals.Fish;
 /// </summary>
 public sealed class FishVisual : Component
 {
-    private const float Deg2Rad = MathF.PI / 180f;
-
     // Sine of the angle from straight up or down inside which the mirror keeps its side.
     private const float MirrorDeadZone = 0.17f;
 
@@ -97,7 +95,7 @@ public sealed class FishVisual : Component
     {
         get
         {
-            var radians = heading * Deg2Rad;
+            var radians = heading * Mathf.Deg2Rad;
             return 0.5f * size * ((MathF.Abs(MathF.Sin(radians)) * silhouette.X) + (MathF.Abs(MathF.Cos(radians)) * silhouette.Y));
         }
     }
@@ -191,7 +189,7 @@ public sealed class FishVisual : Component
             return;
         }
 
-        targetHeading = MathF.Atan2(direction.Y, direction.X) / Deg2Rad;
+        targetHeading = MathF.Atan2(direction.Y, direction.X) / Mathf.Deg2Rad;
 
         // Seen from the side, a fish heading left is mirrored rather than upside down. Near straight up or down either
         // way is upright, so the mirror keeps its side there instead of flickering over a wobble of the path.
@@ -354,7 +352,7 @@ public sealed class FishVisual : Component
     {
         // Never quite zero, so the mirror flip never collapses the picture to nothing.
         var flipY = MathF.Abs(flip) < 0.05f ? (flip < 0f ? -0.05f : 0.05f) : flip;
-        Transform.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, heading * Deg2Rad);
+        Transform.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, heading * Mathf.Deg2Rad);
         Transform.LocalScale = new Vec3(size, size * flipY, 1f);
         if (tilt is null)
         {
@@ -379,7 +377,7 @@ public sealed class FishVisual : Component
             scale = 1f + ((CharmScale - 1f) * k) + (0.12f * MathF.Sin(k * MathF.PI));
         }
 
-        tilt.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, lift * Deg2Rad);
+        tilt.LocalRotation = Quat.CreateFromAxisAngle(Vec3.UnitZ, lift * Mathf.Deg2Rad);
         tilt.LocalScale = new Vec3(scale * (1f - squash), scale * (1f + (squash * 0.5f)), 1f);
         PoseApplied?.Invoke();
     }
